@@ -1,0 +1,3 @@
+namespace HundredOps.Platform.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace HundredOps.Platform.Engine.Drawing;
+
+public enum MeshShape { Box, Sphere, Cylinder, Capsule, Plane, Custom }

@@ -1,0 +1,125 @@
+using HundredOps.Platform.Engine.App;
+using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Diagnostics;
+using HundredOps.Platform.Engine.Input;
+using HundredOps.Platform.Engine.Physics;
+using HundredOps.Platform.Engine.Prefs;
+using HundredOps.Platform.Engine.Resources;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Engine.Time;
+using HundredOps.Platform.Engine.Ui;
+
+namespace HundredOps.Platform.Engine;
+
+/// <summary>
+/// One engine: the services and the frame loop. One thread runs everything; one frame is
+/// (1) the input snapshot, (2) a pending scene load, (3) wake and start steps, (4) widget input and frame steps,
+/// (5) routines, (6) late work (cross-fades, moving bodies), (7) immediate-mode GUI; the host then draws and
+/// calls <see cref="EndFrame"/>, which destroys what was destroyed and lets the preferences flush.
+/// </summary>
+public sealed class GameLoop
+{
+    internal GameLoop(EngineOptions options)
+    {
+        Options = options;
+        Log = options.Log ?? new Log();
+        Time = new GameTime();
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        Prefs = new Preferences(options.Storage ?? new MemoryPreferenceStorage(), Log);
+        Routines = new RoutineRunner(Time, (c, e) => ReportError(c, "routine", e));
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Gui = new ImmediateGui(this);
+        Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
+        Physics = new PhysicsWorld(this);
+        Resources = new ResourceRegistry();
+        App = new Application(this, options.UrlOpener ?? new LoggingUrlOpener(Log));
+        FixedStep = options.FixedStep;
+    }
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public RandomSource Random { get; }
+    public Preferences Prefs { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public ImmediateGui Gui { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public ResourceRegistry Resources { get; }
+    public Application App { get; }
+    public float FixedStep { get; set; }
+
+    /// <summary>Work that runs in the late step of every frame (for example a camera that follows a body).</summary>
+    public event Action? LateWork;
+
+    /// <summary>Raised at the end of every frame step sequence, before drawing (tools and scripted runs hook here).</summary>
+    public event Action? FrameDone;
+
+    /// <summary>Runs one frame without drawing; the host draws and then calls <see cref="EndFrame"/>.</summary>
+    public void Update(InputSnapshot input, float unscaledStep)
+    {
+        Time.Advance(unscaledStep);
+        Input.Begin(input);
+        Scenes.ApplyPendingLoad(unscaledStep);
+        Scenes.WakeAndStart();
+        Ui.DispatchInput();
+        var list = Scenes.Ordered();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { ReportError(c, "frame", e); }
+            if (list != Scenes.Ordered()) break;
+        }
+        Routines.Resume();
+        Ui.Animate(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Physics.StepBodies(Time.DeltaTime);
+        try { LateWork?.Invoke(); }
+        catch (Exception e) { Log.Error("Error in late work: " + e); }
+        Gui.Run();
+        Audio.Update();
+        FrameDone?.Invoke();
+    }
+
+    public void EndFrame()
+    {
+        Scenes.DestroyPending();
+        Prefs.Tick(Time.RealNow);
+    }
+
+    /// <summary>One headless frame at the fixed step (or <paramref name="step"/>).</summary>
+    public void Step(InputSnapshot? input = null, float? step = null)
+    {
+        Update(input ?? InputSnapshot.Empty, step ?? FixedStep);
+        EndFrame();
+    }
+
+    /// <summary>Runs headless frames for that much unscaled time.</summary>
+    public void RunFor(float seconds, InputSnapshot? input = null)
+    {
+        int frames = (int)Math.Ceiling(seconds / FixedStep - 1e-6);
+        for (int i = 0; i < frames; i++) Step(input);
+    }
+
+    /// <summary>Writes what must survive the run: called on exit.</summary>
+    public void Shutdown()
+    {
+        Prefs.Flush();
+        Audio.StopAll();
+    }
+
+    internal void SafeCall(Component c, string step, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { ReportError(c, step, e); }
+    }
+
+    internal void ReportError(Component c, string step, Exception e) =>
+        Log.Error($"Error in the {step} step of {c.GetType().Name} on '{c.Object?.Name}': {e}");
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace HundredOps.Platform.Engine.Physics;
+
+/// <summary>
+/// A shape rays and bodies collide with, in its object's space. It belongs to the rigid body on its object or
+/// the nearest parent, if any. Colliders take part only while their object is shown.
+/// </summary>
+public abstract class Collider : Scenes.Component
+{
+    private Matrix4x4 _cachedWorld;
+    private Matrix4x4 _inverse;
+    private Bounds _bounds;
+    private bool _cacheValid;
+
+    public Vector3 Center { get; set; }
+    public bool IsTrigger { get; set; }
+    public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();
+
+    protected internal override void OnEnable() => Engine.Physics.Register(this);
+    protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+    protected internal override void OnDestroy() => Engine.Physics.Unregister(this);
+
+    /// <summary>The world matrix, its inverse and the world bounds, recomputed only when the object moved.</summary>
+    internal void Refresh()
+    {
+        var w = Object.WorldMatrix;
+        if (_cacheValid && w == _cachedWorld) return;
+        _cachedWorld = w;
+        Matrix4x4.Invert(w, out _inverse);
+        _bounds = ComputeBounds(w);
+        _cacheValid = true;
+    }
+
+    public Bounds WorldBounds { get { Refresh(); return _bounds; } }
+    internal Matrix4x4 World => _cachedWorld;
+    internal Matrix4x4 Inverse => _inverse;
+
+    protected abstract Bounds ComputeBounds(Matrix4x4 world);
+
+    /// <summary>Ray test in world space; <paramref name="dir"/> is normalised.</summary>
+    internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>The point of the shape closest to <paramref name="p"/> (p itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 p);
+
+    protected static Bounds TransformBox(Vector3 min, Vector3 max, Matrix4x4 m)
+    {
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var w = Vector3.Transform(c, m);
+            lo = Vector3.Min(lo, w);
+            hi = Vector3.Max(hi, w);
+        }
+        return new Bounds(lo, hi);
+    }
+
+    protected static float MaxScale(Matrix4x4 m) => MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+}

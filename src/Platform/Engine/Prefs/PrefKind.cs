@@ -1,0 +1,3 @@
+namespace HundredOps.Platform.Engine.Prefs;
+
+public enum PrefKind { Int, Float, String }

@@ -1,0 +1,16 @@
+namespace HundredOps.Platform.Engine.Prefs;
+
+/// <summary>One stored value: an int, a float or a string.</summary>
+public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
+{
+    public static PrefValue Of(int v) => new(PrefKind.Int, v, 0, null);
+    public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
+    public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
+
+    public override string ToString() => Kind switch
+    {
+        PrefKind.Int => Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PrefKind.Float => Float.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => Text ?? "",
+    };
+}

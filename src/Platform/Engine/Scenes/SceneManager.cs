@@ -1,0 +1,337 @@
+using HundredOps.Platform.Engine.Diagnostics;
+
+namespace HundredOps.Platform.Engine.Scenes;
+
+/// <summary>
+/// Knows every scene by name, holds the running scene and the objects kept across loads, and drives the
+/// component lifecycle (wake, shown, start, hidden, destroy). A load asked for during a frame is applied at
+/// the start of the next one.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _order = new();
+    private readonly GameLoop _loop;
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _ordered = new();
+    private bool _orderDirty = true;
+    private readonly List<SceneObject> _toDestroy = new();
+    private readonly List<Component> _componentsToDestroy = new();
+    private string? _pendingLoad;
+    private SceneLoad? _pendingAsync;
+    private Scene? _building;
+
+    internal SceneManager(GameLoop loop)
+    {
+        _loop = loop;
+        Persistent = new Scene("DontDestroyOnLoad") { IsLoaded = true };
+    }
+
+    /// <summary>How long an asynchronous load takes to report progress 1, in real seconds.</summary>
+    public double AsyncLoadSeconds { get; set; } = 0.4;
+
+    public Scene? Active { get; private set; }
+    public Scene Persistent { get; }
+    public string ActiveName => Active?.Name ?? "";
+    public IReadOnlyList<string> Names => _order;
+    public bool IsLoadPending => _pendingLoad != null || _pendingAsync != null;
+    /// <summary>Counts the scene loads applied, so a caller can wait for the next one.</summary>
+    public int LoadsApplied { get; private set; }
+    public event Action<Scene>? Loaded;
+
+    internal Scene? TargetSceneForNewObjects => _building ?? Active;
+
+    public void Register(string name, Action<Scene> build)
+    {
+        if (!_builders.ContainsKey(name)) _order.Add(name);
+        _builders[name] = build;
+    }
+
+    public bool Exists(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Loads a scene by name at the start of the next frame. An unknown name is logged and loads nothing.</summary>
+    public bool Load(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _loop.Log.Error($"Scene '{name}' is not known; known scenes: {string.Join(", ", _order)}");
+            return false;
+        }
+        _pendingLoad = name;
+        _pendingAsync = null;
+        return true;
+    }
+
+    /// <summary>Loads a scene in the background; the returned load reports progress and replaces the scene when done.</summary>
+    public SceneLoad? LoadAsync(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _loop.Log.Error($"Scene '{name}' is not known; known scenes: {string.Join(", ", _order)}");
+            return null;
+        }
+        _pendingAsync = new SceneLoad(name);
+        _pendingLoad = null;
+        return _pendingAsync;
+    }
+
+    /// <summary>Frame step 2: applies a load that is due.</summary>
+    internal void ApplyPendingLoad(float unscaledStep)
+    {
+        if (_pendingAsync != null)
+        {
+            var a = _pendingAsync;
+            if (a.Elapsed > 0 || a.Progress > 0) a.Elapsed += unscaledStep;
+            else a.Elapsed = 1e-9;
+            a.Progress = (float)Math.Min(1.0, a.Elapsed / Math.Max(1e-6, AsyncLoadSeconds));
+            if (a.Progress >= 1f)
+            {
+                _pendingAsync = null;
+                LoadNow(a.SceneName);
+                a.IsDone = true;
+            }
+            return;
+        }
+        if (_pendingLoad != null)
+        {
+            var name = _pendingLoad;
+            _pendingLoad = null;
+            LoadNow(name);
+        }
+    }
+
+    private void LoadNow(string name)
+    {
+        _loop.Prefs.Flush();
+        if (Active != null) Unload(Active);
+        var scene = new Scene(name);
+        Active = scene;
+        _building = scene;
+        try { _builders[name](scene); }
+        finally { _building = null; }
+        scene.IsLoaded = true;
+        _orderDirty = true;
+        LoadsApplied++;
+        Loaded?.Invoke(scene);
+    }
+
+    private void Unload(Scene scene)
+    {
+        scene.IsLoaded = false;
+        var objects = scene.AllObjects().ToList();
+        foreach (var o in objects) DestroyNow(o, detach: false);
+        _pendingAwake.RemoveAll(c => c.Destroyed);
+        _pendingStart.RemoveAll(c => c.Destroyed);
+        _orderDirty = true;
+    }
+
+    // ---- finding ----
+
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        if (Active != null) yield return Active;
+        yield return Persistent;
+    }
+
+    public IEnumerable<SceneObject> AllObjects() => LoadedScenes().SelectMany(s => s.AllObjects());
+
+    public SceneObject? FindWithTag(string tag) =>
+        AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal));
+
+    public List<SceneObject> FindAllWithTag(string tag) =>
+        AllObjects().Where(o => o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal)).ToList();
+
+    public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Name == name);
+
+    /// <summary>Components of a type in the loaded scenes: those on shown objects first.</summary>
+    public IEnumerable<T> FindComponents<T>(bool includeHidden = false) where T : class =>
+        FindComponents(typeof(T), includeHidden).Cast<T>();
+
+    public IEnumerable<Component> FindComponents(Type type, bool includeHidden = false)
+    {
+        var all = AllObjects().SelectMany(o => o.Components.Where(c => !c.Destroyed && type.IsInstanceOfType(c)).Select(c => (o, c))).ToList();
+        foreach (var (o, c) in all) if (o.ActiveInHierarchy) yield return c;
+        if (includeHidden) foreach (var (o, c) in all) if (!o.ActiveInHierarchy) yield return c;
+    }
+
+    public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
+
+    // ---- making and removing ----
+
+    /// <summary>Copies a template into the running scene at a position and rotation.</summary>
+    public SceneObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneObject? parent = null)
+    {
+        var root = prefab.Build();
+        if (parent != null) root.SetParent(parent);
+        root.Position = position;
+        root.Rotation = rotation;
+        return root;
+    }
+
+    /// <summary>Keeps a root object (and its children) when another scene loads.</summary>
+    public void DontDestroyOnLoad(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        if (root.Scene == Persistent) return;
+        root.Scene?.RemoveRoot(root);
+        root.SetScene(Persistent);
+        Persistent.AddRoot(root);
+        _orderDirty = true;
+    }
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    public void Destroy(SceneObject o) { if (!_toDestroy.Contains(o)) _toDestroy.Add(o); }
+
+    public void Destroy(Component c) { if (!_componentsToDestroy.Contains(c)) _componentsToDestroy.Add(c); }
+
+    /// <summary>Frame step 8: removes what was destroyed during the frame.</summary>
+    internal void DestroyPending()
+    {
+        if (_componentsToDestroy.Count > 0)
+        {
+            foreach (var c in _componentsToDestroy.ToList()) DestroyComponentNow(c);
+            _componentsToDestroy.Clear();
+        }
+        if (_toDestroy.Count == 0) return;
+        var list = _toDestroy.ToList();
+        _toDestroy.Clear();
+        foreach (var o in list) if (!o.IsDestroyed) DestroyNow(o, detach: true);
+        _orderDirty = true;
+    }
+
+    private void DestroyNow(SceneObject o, bool detach)
+    {
+        var objects = o.SelfAndDescendants().ToList();
+        foreach (var x in objects)
+            foreach (var c in x.Components.ToList()) Retire(c);
+        foreach (var x in objects) x.IsDestroyed = true;
+        if (detach)
+        {
+            if (o.Parent != null) o.Parent.DetachChild(o);
+            else o.Scene?.RemoveRoot(o);
+        }
+        _orderDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        Retire(c);
+        c.Object.RemoveComponent(c);
+        _orderDirty = true;
+    }
+
+    private void Retire(Component c)
+    {
+        if (c.Destroyed) return;
+        _loop.Routines.StopAll(c);
+        if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.OnDisable()); }
+        if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.OnDestroy());
+        c.Destroyed = true;
+    }
+
+    // ---- lifecycle ----
+
+    internal void StructureChanged() => _orderDirty = true;
+
+    internal void ComponentAdded(Component c)
+    {
+        _orderDirty = true;
+        _pendingAwake.Add(c);
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (!c.Awoken || c.Destroyed || !c.Object.ActiveInHierarchy) return;
+        if (c.Enabled && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            _loop.SafeCall(c, "shown", static x => x.OnEnable());
+            if (!c.Started) _pendingStart.Add(c);
+        }
+        else if (!c.Enabled && c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            _loop.SafeCall(c, "hidden", static x => x.OnDisable());
+        }
+    }
+
+    internal void ActivationChanged(SceneObject o, bool nowActive)
+    {
+        foreach (var x in o.SelfAndDescendants().ToList())
+        {
+            if (!x.ActiveSelf && x != o) { continue; }
+            foreach (var c in x.Components.ToList())
+            {
+                if (c.Destroyed) continue;
+                if (nowActive)
+                {
+                    if (!x.ActiveInHierarchy) continue;
+                    if (!c.Awoken) { _pendingAwake.Add(c); continue; }
+                    if (c.Enabled && !c.EnableCalled)
+                    {
+                        c.EnableCalled = true;
+                        _loop.SafeCall(c, "shown", static y => y.OnEnable());
+                    }
+                    if (!c.Started) _pendingStart.Add(c);
+                }
+                else
+                {
+                    _loop.Routines.StopAll(c);
+                    if (c.EnableCalled)
+                    {
+                        c.EnableCalled = false;
+                        _loop.SafeCall(c, "hidden", static y => y.OnDisable());
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Frame step 3: wakes what was created or first shown, then starts what has not started.</summary>
+    internal void WakeAndStart()
+    {
+        for (int round = 0; round < 16 && (_pendingAwake.Count > 0 || _pendingStart.Count > 0); round++)
+        {
+            var wake = _pendingAwake.ToList();
+            _pendingAwake.Clear();
+            foreach (var c in wake)
+            {
+                if (c.Destroyed || c.Awoken) continue;
+                if (c.Object.Scene is not { IsLoaded: true } || !c.Object.ActiveInHierarchy) continue;
+                c.Awoken = true;
+                _loop.SafeCall(c, "wake", static x => x.Awake());
+                if (c.Destroyed || c.Object.IsDestroyed) continue;
+                if (c.Enabled && c.Object.ActiveInHierarchy && !c.EnableCalled)
+                {
+                    c.EnableCalled = true;
+                    _loop.SafeCall(c, "shown", static x => x.OnEnable());
+                }
+                _pendingStart.Add(c);
+            }
+            var start = _pendingStart.ToList();
+            _pendingStart.Clear();
+            foreach (var c in start)
+            {
+                if (c.Destroyed || c.Started || !c.Awoken) continue;
+                if (!c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                _loop.SafeCall(c, "start", static x => x.Start());
+            }
+        }
+    }
+
+    /// <summary>Components of the loaded scenes in scene order, then component order.</summary>
+    internal List<Component> Ordered()
+    {
+        if (!_orderDirty) return _ordered;
+        _ordered.Clear();
+        foreach (var s in LoadedScenes())
+            foreach (var o in s.AllObjects())
+                foreach (var c in o.Components)
+                    if (!c.Destroyed) _ordered.Add(c);
+        _orderDirty = false;
+        return _ordered;
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace HundredOps.Platform.Engine.Scenes;
+
+/// <summary>
+/// A thing in a scene: a name, a tag, a shown flag, a place in the hierarchy, a transform and components.
+/// It is shown in effect only while it and every parent are shown.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the scene being built (else the running scene).</summary>
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        if (parent != null)
+        {
+            Scene = parent.Scene;
+            Parent = parent;
+            parent._children.Add(this);
+        }
+        else
+        {
+            Scene = Engine.Loop.Scenes.TargetSceneForNewObjects;
+            Scene?.AddRoot(this);
+        }
+        Engine.Loop.Scenes.StructureChanged();
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+    public Scene? Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Shown in effect: this object and every parent are shown.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (!o._activeSelf || o.IsDestroyed) return false;
+            return Scene != null;
+        }
+    }
+
+    public void Show() => SetActive(true);
+    public void Hide() => SetActive(false);
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool before = ActiveInHierarchy;
+        _activeSelf = active;
+        bool after = ActiveInHierarchy;
+        if (before != after) Engine.Loop.Scenes.ActivationChanged(this, after);
+    }
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _worldDirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>The local forward axis (0, 0, 1) in world space.</summary>
+    public Vector3 Forward => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, WorldMatrix));
+    public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, WorldMatrix));
+    public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, WorldMatrix));
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Normalize(Vector3.TransformNormal(local, WorldMatrix));
+
+    private void MarkDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    // ---- hierarchy ----
+
+    public void SetParent(SceneObject? parent, bool keepWorldPosition = false)
+    {
+        if (parent == Parent) return;
+        var worldPos = Position;
+        var worldRot = Rotation;
+        bool before = ActiveInHierarchy;
+        if (Parent != null) Parent._children.Remove(this); else Scene?.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null) { parent._children.Add(this); SetScene(parent.Scene); }
+        else { SetScene(Scene); Scene?.AddRoot(this); }
+        _worldDirty = false; MarkDirty();
+        if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
+        Engine.Loop.Scenes.StructureChanged();
+        bool after = ActiveInHierarchy;
+        if (before != after) Engine.Loop.Scenes.ActivationChanged(this, after);
+    }
+
+    internal void SetScene(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var c in _children) c.SetScene(scene);
+    }
+
+    internal void DetachChild(SceneObject child) => _children.Remove(child);
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Name == name) return c;
+            var d = c.FindChild(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in _children)
+            foreach (var d in c.SelfAndDescendants()) yield return d;
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => Add(new T());
+
+    public T Add<T>(T component) where T : Component
+    {
+        component.Object = this;
+        _components.Add(component);
+        Engine.Loop.Scenes.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>Adds a component and lets the caller set its fields before it wakes.</summary>
+    public T Add<T>(Action<T> setup) where T : Component, new()
+    {
+        var c = new T { Object = this };
+        setup(c);
+        _components.Add(c);
+        Engine.Loop.Scenes.ComponentAdded(c);
+        return c;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].Destroyed) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => _components.Where(c => !c.Destroyed).OfType<T>();
+
+    public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class
+    {
+        if (!includeHidden && !ActiveInHierarchy) return null;
+        var t = GetComponent<T>();
+        if (t != null) return t;
+        foreach (var c in _children)
+        {
+            var d = c.GetComponentInChildren<T>(includeHidden);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
+    {
+        foreach (var o in SelfAndDescendants())
+        {
+            if (!includeHidden && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.GetComponents<T>()) yield return c;
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var t = o.GetComponent<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

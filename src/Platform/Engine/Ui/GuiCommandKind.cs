@@ -1,0 +1,3 @@
+namespace HundredOps.Platform.Engine.Ui;
+
+public enum GuiCommandKind { Label, Button, TextField }

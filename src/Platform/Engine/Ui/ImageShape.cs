@@ -1,0 +1,3 @@
+namespace HundredOps.Platform.Engine.Ui;
+
+public enum ImageShape { Rectangle, Rounded, Circle }

@@ -1,0 +1,3 @@
+namespace HundredOps.Platform.Engine.Ui;
+
+public enum TextAlign { Left, Center, Right }

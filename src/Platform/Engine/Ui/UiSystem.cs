@@ -1,0 +1,170 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Input;
+using HundredOps.Platform.Engine.Scenes;
+
+namespace HundredOps.Platform.Engine.Ui;
+
+/// <summary>
+/// Routes the pointer to widgets (the top-most interactable widget under it gets it), runs cross-fades,
+/// and gives the renderer the widgets in drawing order.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float CanvasWidth = 1280f;
+    public const float CanvasHeight = 720f;
+
+    private readonly GameLoop _loop;
+    private readonly List<Fade> _fades = new();
+    private readonly List<Widget> _drawList = new();
+    private readonly List<Action> _queued = new();
+    private Selectable? _pressed;
+    private Dropdown? _open;
+
+    internal UiSystem(GameLoop loop) { _loop = loop; }
+
+    public ITextMeasurer Measurer { get; set; } = new EstimatingTextMeasurer();
+    public Selectable? Hovered { get; private set; }
+    public Dropdown? OpenDropdown => _open;
+
+    private sealed class Fade
+    {
+        public required Widget Widget;
+        public float From, To, Duration, Elapsed;
+        public bool Unscaled;
+    }
+
+    internal void BeginFade(Widget w, float target, float duration, bool unscaled)
+    {
+        _fades.RemoveAll(f => f.Widget == w);
+        if (duration <= 0f) { w.DisplayedAlpha = target; return; }
+        _fades.Add(new Fade { Widget = w, From = w.DisplayedAlpha, To = target, Duration = duration, Unscaled = unscaled });
+    }
+
+    public bool IsFading(Widget w) => _fades.Any(f => f.Widget == w);
+
+    internal void Animate(float scaled, float unscaled)
+    {
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            var f = _fades[i];
+            if (f.Widget.Destroyed) { _fades.RemoveAt(i); continue; }
+            f.Elapsed += f.Unscaled ? unscaled : scaled;
+            float t = Math.Min(1f, f.Elapsed / f.Duration);
+            f.Widget.DisplayedAlpha = f.From + (f.To - f.From) * t;
+            if (t >= 1f) _fades.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Runs an action at the next frame's widget input step, as a player's click would arrive.</summary>
+    public void Queue(Action a) => _queued.Add(a);
+
+    /// <summary>Every shown widget, in drawing order: canvases by sort order, then the hierarchy.</summary>
+    public List<Widget> DrawList()
+    {
+        _drawList.Clear();
+        var canvases = new List<(Canvas c, int index)>();
+        int n = 0;
+        foreach (var s in _loop.Scenes.LoadedScenes())
+            foreach (var root in s.Roots)
+                foreach (var o in root.SelfAndDescendants())
+                {
+                    var c = o.GetComponent<Canvas>();
+                    if (c != null && o.ActiveInHierarchy) canvases.Add((c, n++));
+                }
+        foreach (var (c, _) in canvases.OrderBy(x => x.c.SortOrder).ThenBy(x => x.index))
+            Collect(c.Object);
+        return _drawList;
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget w && w.Enabled && !w.Destroyed) _drawList.Add(w);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            if (kids[i].GetComponent<Canvas>() != null) continue; // a nested canvas is drawn in its own turn
+            Collect(kids[i]);
+        }
+    }
+
+    internal void DispatchInput()
+    {
+        if (_queued.Count > 0)
+        {
+            var q = _queued.ToArray();
+            _queued.Clear();
+            foreach (var a in q)
+            {
+                try { a(); }
+                catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
+            }
+        }
+
+        var input = _loop.Input;
+        var p = input.Pointer;
+        var list = DrawList();
+
+        // An open dropdown list sits above everything and takes the click first.
+        if (_open != null && (!_open.IsActiveAndEnabled || !_open.IsOpen)) { if (_open != null) _open.IsOpen = false; _open = null; }
+        if (_open != null && input.GetMouseButtonDown(MouseButton.Left))
+        {
+            var d = _open;
+            for (int i = 0; i < d.Options.Count; i++)
+                if (d.OptionRect(i).Contains(p)) { d.IsOpen = false; _open = null; Guard(() => d.Value = i); return; }
+            if (!d.Rect.Contains(p)) { d.IsOpen = false; _open = null; return; }
+        }
+
+        Widget? top = null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var w = list[i];
+            if (!w.RaycastTarget || w.EffectiveAlpha <= 0.01f) continue;
+            if (w.Rect.Contains(p)) { top = w; break; }
+        }
+        input.PointerOverUi = top != null || _open != null;
+        var hovered = top as Selectable;
+        if (hovered != null && !hovered.Interactable) hovered = null;
+
+        foreach (var w in list)
+            if (w is Selectable s) s.State = !s.Interactable ? SelectableState.Disabled : SelectableState.Normal;
+
+        if (input.GetMouseButtonDown(MouseButton.Left)) { _pressed = hovered; if (_pressed != null) { var pr = _pressed; Guard(() => pr.OnPointerDown(p)); } }
+        if (_pressed != null && input.GetMouseButton(MouseButton.Left) && _pressed is Slider sl) Guard(() => sl.OnPointerDrag(p));
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            var pr = _pressed;
+            _pressed = null;
+            if (pr != null && pr == hovered && pr.IsActiveAndEnabled)
+            {
+                Guard(() => pr.OnClick(p));
+                if (pr is Dropdown dd && dd.IsOpen) _open = dd;
+            }
+        }
+        if (_pressed != null && !_pressed.IsActiveAndEnabled) _pressed = null;
+        Hovered = hovered;
+        if (hovered != null) hovered.State = _pressed == hovered ? SelectableState.Pressed : SelectableState.Hover;
+    }
+
+    private void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
+    }
+
+    /// <summary>Converts a window pixel position to canvas units for a window of the given size (letterboxed, centred).</summary>
+    public static Vector2 WindowToCanvas(Vector2 pixel, int windowWidth, int windowHeight)
+    {
+        var (scale, ox, oy) = Letterbox(windowWidth, windowHeight);
+        return new Vector2((pixel.X - ox) / scale, (pixel.Y - oy) / scale);
+    }
+
+    /// <summary>The uniform scale and offset that fit the reference canvas into a window.</summary>
+    public static (float Scale, float OffsetX, float OffsetY) Letterbox(int windowWidth, int windowHeight)
+    {
+        float scale = Math.Min(windowWidth / CanvasWidth, windowHeight / CanvasHeight);
+        return (scale, (windowWidth - CanvasWidth * scale) / 2f, (windowHeight - CanvasHeight * scale) / 2f);
+    }
+}
