@@ -54,6 +54,12 @@ public sealed class GameLoop
     public Application App { get; }
     public float FixedStep { get; set; }
 
+    /// <summary>Set by a service that can take over the window (the ad service); the host asks it before each frame.</summary>
+    public IFrameSuspender? Suspender { get; set; }
+
+    /// <summary>Whether the scenes must not be stepped this frame.</summary>
+    public bool IsSuspended => Suspender?.IsSuspended == true;
+
     /// <summary>Work that runs in the late step of every frame (for example a camera that follows a body).</summary>
     public event Action? LateWork;
 
@@ -96,6 +102,11 @@ public sealed class GameLoop
     /// <summary>One headless frame at the fixed step (or <paramref name="step"/>).</summary>
     public void Step(InputSnapshot? input = null, float? step = null)
     {
+        if (IsSuspended)
+        {
+            Suspender!.TickWhileSuspended(step ?? FixedStep, input ?? InputSnapshot.Empty);
+            return;
+        }
         Update(input ?? InputSnapshot.Empty, step ?? FixedStep);
         EndFrame();
     }

@@ -15,6 +15,10 @@ public static class ArtBank
     private static readonly Lazy<Picture> _sniperRifle = Make("SniperRifle", 256, 128, GunArt.SniperRifle);
     private static readonly Lazy<Picture> _knife = Make("Knife", 256, 128, GunArt.Knife);
 
+    private static readonly Lazy<Picture> _bodyArmor = Make("BodyArmor", 256, 128, GearArt.BodyArmor);
+    private static readonly Lazy<Picture> _grenade = Make("Grenade", 256, 128, GearArt.Grenade);
+    private static readonly Lazy<Picture> _healthPack = Make("HealthPack", 256, 128, GearArt.HealthPack);
+
     public static Picture Pistol => _pistol.Value;
     public static Picture Rifle => _rifle.Value;
     public static Picture Shotgun => _shotgun.Value;
@@ -34,9 +38,23 @@ public static class ArtBank
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "Guns are numbered 1 to 6."),
     };
 
+    public static Picture BodyArmor => _bodyArmor.Value;
+    public static Picture Grenade => _grenade.Value;
+    public static Picture HealthPack => _healthPack.Value;
+
+    /// <summary>The shop's gear in slot order: 1 body armour, 2 grenade, 3 health pack.</summary>
+    public static Picture Gear(int n) => n switch
+    {
+        1 => BodyArmor,
+        2 => Grenade,
+        3 => HealthPack,
+        _ => throw new ArgumentOutOfRangeException(nameof(n), n, "Gear is numbered 1 to 3."),
+    };
+
     public static IEnumerable<(string Name, Picture Picture)> All()
     {
         for (int n = 1; n <= 6; n++) yield return (Gun(n).Name, Gun(n));
+        for (int n = 1; n <= 3; n++) yield return (Gear(n).Name, Gear(n));
     }
 
     private static Lazy<Picture> Make(string name, int width, int height, Action<Canvas2D> paint, bool repeat = false) =>

@@ -187,23 +187,27 @@ internal static class GunArt
     {
         var stock = Color.Hex("#59613f");
         Part(c, Surface.Metal, DarkSteel, 116, 62, 134, 62, 134, 74, 116, 74);
-        c.StrokePath(3f, Fill(Surface.Metal, DarkSteel, 64, 80), false, 98, 64, 100, 76, 114, 78, 116, 66);
-        Part(c, Surface.Metal, DarkSteel, 104, 66, 107, 66, 106, 73, 104, 76, 103, 75);
-        Part(c, Surface.Polymer, stock, 78, 56, 102, 58, 98, 68, 92, 96, 78, 96, 73, 90, 80, 70);
-        for (float y = 74; y < 92; y += 5) Groove(c, 80 - (y - 74) * 0.2f, y, 95 - (y - 74) * 0.2f, y, 0.3f);
+        c.StrokePath(3f, Fill(Surface.Metal, DarkSteel, 64, 80), false, 101, 66, 103, 77, 114, 78, 117, 66);
+        Part(c, Surface.Metal, DarkSteel, 107, 66, 110, 66, 109, 73, 107, 76, 106, 75);
 
-        // Folded bipod under the fore-end.
-        c.Line(188, 69, 238, 72, 3, Fill(Surface.Metal, DarkSteel, 67, 74));
-        c.Line(190, 73, 236, 76, 3, Fill(Surface.Metal, DarkSteel, 71, 78));
-        Box(c, Surface.Metal, DarkSteel, 182, 64, 12, 8, 2);
+        // Deployed bipod.
+        Box(c, Surface.Metal, DarkSteel, 184, 62, 12, 9, 2);
+        c.Line(187, 68, 178, 112, 3.5f, Fill(Surface.Metal, Steel, 68, 112));
+        c.Line(193, 68, 204, 112, 3.5f, Fill(Surface.Metal, Steel, 68, 112));
+        Box(c, Surface.Rubber, Color.Hex("#1c1d1f"), 173, 110, 10, 5, 2);
+        Box(c, Surface.Rubber, Color.Hex("#1c1d1f"), 199, 110, 10, 5, 2);
 
-        // Stock with a raised cheek rest, and the fore-end.
-        Part(c, Surface.Polymer, stock, 9, 42, 22, 40, 34, 36, 62, 36, 72, 42, 86, 50, 86, 64, 64, 66, 36, 74, 14, 86, 9, 86);
-        Glint(c, 24, 39.5f, 60, 37.5f, 0.3f);
-        Groove(c, 30, 46, 70, 46, 0.25f);
+        // One-piece stock: butt, raised cheek rest, pistol grip and fore-end.
+        var body = new PathBuilder().Move(9, 42).Line(22, 40).Curve(28, 36, 36, 36).Line(62, 36).Curve(70, 37, 76, 46)
+            .Line(94, 54).Line(206, 54).Line(208, 58).Line(203, 66).Line(118, 67).Line(104, 67)
+            .Curve(98, 70, 97, 78).Line(93, 96).Line(78, 96).Line(74, 90).Line(80, 70).Curve(76, 66, 66, 66)
+            .Line(36, 74).Line(14, 86).Line(9, 86).ToArray();
+        Part(c, Surface.Polymer, stock, body);
+        for (float y = 76; y < 92; y += 5) Groove(c, 81 - (y - 76) * 0.2f, y, 93 - (y - 76) * 0.2f, y, 0.3f);
+        Glint(c, 36, 37.5f, 62, 37.5f, 0.35f);
+        Groove(c, 26, 48, 72, 50, 0.25f);
+        Glint(c, 96, 55.5f, 204, 55.5f, 0.3f);
         Box(c, Surface.Rubber, Color.Hex("#1c1d1f"), 4, 40, 8, 48, 2);
-        Part(c, Surface.Polymer, stock, 100, 54, 206, 54, 208, 58, 203, 66, 120, 67, 100, 66);
-        Glint(c, 102, 55.5f, 204, 55.5f, 0.3f);
 
         // Action, bolt and barrel.
         Box(c, Surface.Metal, Steel, 94, 45, 64, 11, 2);
