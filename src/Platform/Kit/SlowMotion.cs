@@ -1,6 +1,8 @@
-using HundredOps.Platform.Engine;
-
 namespace HundredOps.Platform.Kit;
+
+// Inside HundredOps.Platform the name Engine is also a namespace; this picks the facade.
+using Engine = HundredOps.Platform.Engine.Engine;
+using GameLoop = HundredOps.Platform.Engine.GameLoop;
 
 /// <summary>
 /// The kit's slow motion: lowers the time scale for a while measured in real time, then puts back the scale it
