@@ -1,3 +1,4 @@
+using HundredOps.Game.Scenes;
 using HundredOps.Platform.Engine;
 
 namespace HundredOps.Game;
@@ -10,6 +11,7 @@ public static class GameSetup
 
     public static void Install(GameLoop loop)
     {
-        _ = loop;
+        loop.Scenes.Register("Level1", TestScenes.BuildLevel1);
+        loop.Scenes.Register("Level2", TestScenes.BuildLevel2);
     }
 }

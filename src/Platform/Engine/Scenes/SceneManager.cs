@@ -226,8 +226,8 @@ public sealed class SceneManager
     {
         if (c.Destroyed) return;
         _loop.Routines.StopAll(c);
-        if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.OnDisable()); }
-        if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.OnDestroy());
+        if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.RunOnDisable()); }
+        if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.RunOnDestroy());
         c.Destroyed = true;
     }
 
@@ -247,13 +247,13 @@ public sealed class SceneManager
         if (c.Enabled && !c.EnableCalled)
         {
             c.EnableCalled = true;
-            _loop.SafeCall(c, "shown", static x => x.OnEnable());
+            _loop.SafeCall(c, "shown", static x => x.RunOnEnable());
             if (!c.Started) _pendingStart.Add(c);
         }
         else if (!c.Enabled && c.EnableCalled)
         {
             c.EnableCalled = false;
-            _loop.SafeCall(c, "hidden", static x => x.OnDisable());
+            _loop.SafeCall(c, "hidden", static x => x.RunOnDisable());
         }
     }
 
@@ -272,7 +272,7 @@ public sealed class SceneManager
                     if (c.Enabled && !c.EnableCalled)
                     {
                         c.EnableCalled = true;
-                        _loop.SafeCall(c, "shown", static y => y.OnEnable());
+                        _loop.SafeCall(c, "shown", static y => y.RunOnEnable());
                     }
                     if (!c.Started) _pendingStart.Add(c);
                 }
@@ -282,7 +282,7 @@ public sealed class SceneManager
                     if (c.EnableCalled)
                     {
                         c.EnableCalled = false;
-                        _loop.SafeCall(c, "hidden", static y => y.OnDisable());
+                        _loop.SafeCall(c, "hidden", static y => y.RunOnDisable());
                     }
                 }
             }
@@ -301,12 +301,12 @@ public sealed class SceneManager
                 if (c.Destroyed || c.Awoken) continue;
                 if (c.Object.Scene is not { IsLoaded: true } || !c.Object.ActiveInHierarchy) continue;
                 c.Awoken = true;
-                _loop.SafeCall(c, "wake", static x => x.Awake());
+                _loop.SafeCall(c, "wake", static x => x.RunAwake());
                 if (c.Destroyed || c.Object.IsDestroyed) continue;
                 if (c.Enabled && c.Object.ActiveInHierarchy && !c.EnableCalled)
                 {
                     c.EnableCalled = true;
-                    _loop.SafeCall(c, "shown", static x => x.OnEnable());
+                    _loop.SafeCall(c, "shown", static x => x.RunOnEnable());
                 }
                 _pendingStart.Add(c);
             }
@@ -317,7 +317,7 @@ public sealed class SceneManager
                 if (c.Destroyed || c.Started || !c.Awoken) continue;
                 if (!c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                _loop.SafeCall(c, "start", static x => x.Start());
+                _loop.SafeCall(c, "start", static x => x.RunStart());
             }
         }
     }
