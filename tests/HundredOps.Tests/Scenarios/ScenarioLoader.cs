@@ -6,5 +6,5 @@ namespace HundredOps.Tests.Scenarios;
 /// <summary>A loading screen: as soon as it starts it loads the next scene in the background.</summary>
 public sealed class ScenarioLoader : Component
 {
-    protected internal override void Start() => Engine.Scenes.LoadAsync("Other");
+    protected override void Start() => Engine.Scenes.LoadAsync("Other");
 }

@@ -56,13 +56,13 @@ public sealed class ScenarioProbe : ScenarioProbeBase
     public void Lock() => kills = -100;
     public void Boom() => throw new InvalidOperationException("boom");
 
-    protected internal override void Start()
+    protected override void Start()
     {
         started = true;
         Engine.Log.Info("Probe started");
     }
 
-    protected internal override void OnGUI()
+    protected override void OnGUI()
     {
         if (Engine.Gui.Button("Arm")) armed = true;
     }
