@@ -25,8 +25,9 @@ public sealed class ArtBankTests
         var data = new TheoryData<string, int, int, Kind>();
         foreach (var n in new[] { "Pistol", "Rifle", "Shotgun", "Smg", "SniperRifle", "Knife", "BodyArmor", "Grenade", "HealthPack" })
             data.Add(n, 256, 128, Kind.Cutout);
-        foreach (var n in new[] { "Lock", "Star", "StarEmpty", "Check", "Coin", "Grenade", "Health", "Pause", "Bag", "Sound", "SoundOff", "Crosshair", "AutoFire" })
+        foreach (var n in new[] { "Lock", "Star", "StarEmpty", "Check", "Coin", "Grenade", "Health", "Pause", "Bag", "Sound", "SoundOff", "Crosshair", "AutoFire", "Target" })
             data.Add("Icon" + n, 64, 64, Kind.Icon);
+        data.Add("IconDamageArrow", 128, 128, Kind.Icon);
         foreach (var n in Textures) data.Add(n, 128, 128, Kind.Texture);
         data.Add("WorldMap", 1024, 512, Kind.Scene);
         data.Add("WorldBadge1", 128, 128, Kind.Badge);

@@ -149,6 +149,25 @@ internal static class IconArt
         c.Outline(Ink.WithAlpha(0.85f), 1.3f);
     }
 
+    public static void Target(Canvas2D c)
+    {
+        c.StrokeCircle(32, 32, 24, 4f, Color.Hex("#e3b948"));
+        c.StrokeCircle(32, 32, 13, 4f, Color.Hex("#e3b948"));
+        c.FillCircle(32, 32, 4.5f, Color.Hex("#cf4b3c"));
+        c.Line(32, 2, 32, 16, 3f, Color.Hex("#eef0e4"));
+        c.Line(32, 48, 32, 62, 3f, Color.Hex("#eef0e4"));
+        c.Line(2, 32, 16, 32, 3f, Color.Hex("#eef0e4"));
+        c.Line(48, 32, 62, 32, 3f, Color.Hex("#eef0e4"));
+        c.Outline(Ink.WithAlpha(0.8f), 1.2f);
+    }
+
+    public static void DamageArrow(Canvas2D c)
+    {
+        // A thick arc near the top of a ring with a pointed tip: rotated about the centre toward the hit.
+        c.StrokeArc(64, 64, 56, 9f, -MathF.PI * 0.72f, -MathF.PI * 0.28f, Color.White);
+        c.FillPolygon(Color.White, 64, 0, 52, 14, 76, 14);
+    }
+
     public static void AutoFire(Canvas2D c)
     {
         c.StrokeCircle(32, 32, 26, 2.5f, Face.WithAlpha(0.85f));
