@@ -155,7 +155,14 @@ public sealed class SceneManager
         if (includeHidden) foreach (var (o, c) in all) if (!o.ActiveInHierarchy) yield return c;
     }
 
-    public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
+    /// <summary>The first component of a type on a shown object, in scene order; allocation-free, for per-frame lookups.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        var list = Ordered();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].Destroyed && list[i].Object.ActiveInHierarchy) return t;
+        return null;
+    }
 
     // ---- making and removing ----
 
