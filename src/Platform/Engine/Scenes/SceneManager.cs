@@ -128,10 +128,20 @@ public sealed class SceneManager
 
     // ---- finding ----
 
-    public IEnumerable<Scene> LoadedScenes()
+    private readonly List<Scene> _loadedScenes = new();
+
+    /// <summary>The running scene (if any), then the scene of objects kept across loads. The list is reused.</summary>
+    public List<Scene> LoadedScenes()
     {
-        if (Active != null) yield return Active;
-        yield return Persistent;
+        // Rebuilt only when the running scene changed, so a caller iterating it is never disturbed by another.
+        bool stale = _loadedScenes.Count == 0 || (Active == null ? _loadedScenes.Count != 1 : _loadedScenes[0] != Active);
+        if (stale)
+        {
+            _loadedScenes.Clear();
+            if (Active != null) _loadedScenes.Add(Active);
+            _loadedScenes.Add(Persistent);
+        }
+        return _loadedScenes;
     }
 
     public IEnumerable<SceneObject> AllObjects() => LoadedScenes().SelectMany(s => s.AllObjects());
