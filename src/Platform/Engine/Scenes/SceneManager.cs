@@ -14,7 +14,7 @@ public sealed class SceneManager
     private readonly GameLoop _loop;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _ordered = new();
+    private List<Component> _ordered = new();
     private bool _orderDirty = true;
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
@@ -343,11 +343,13 @@ public sealed class SceneManager
     internal List<Component> Ordered()
     {
         if (!_orderDirty) return _ordered;
-        _ordered.Clear();
+        // A new list, not a refill: a frame step walking the old one is not disturbed by objects it creates.
+        var list = new List<Component>(_ordered.Count + 16);
         foreach (var s in LoadedScenes())
             foreach (var o in s.AllObjects())
                 foreach (var c in o.Components)
-                    if (!c.Destroyed) _ordered.Add(c);
+                    if (!c.Destroyed) list.Add(c);
+        _ordered = list;
         _orderDirty = false;
         return _ordered;
     }
