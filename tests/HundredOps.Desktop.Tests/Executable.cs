@@ -44,10 +44,17 @@ public static class Executable
     /// <summary>Runs without a window (or for options that never open one).</summary>
     public static Result Run(string program, params string[] args) => Start(program, args, window: false);
 
+    public static Result Run(string program, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(program, args, window: false, environment: environment);
+
     /// <summary>Runs in a window, on a virtual screen of <paramref name="screen"/> when there is no display.</summary>
     public static Result RunWindowed(string program, string screen, params string[] args) => Start(program, args, window: true, screen);
 
-    private static Result Start(string program, string[] args, bool window, string screen = "1280x720")
+    /// <summary>As <see cref="RunWindowed"/>, with environment variables set for the run.</summary>
+    public static Result RunWindowed(string program, string screen, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(program, args, window: true, screen, environment);
+
+    private static Result Start(string program, string[] args, bool window, string screen = "1280x720", IReadOnlyDictionary<string, string>? environment = null)
     {
         ProcessStartInfo start;
         if (window && !HasDisplay)
@@ -63,6 +70,8 @@ public static class Executable
             start = new ProcessStartInfo(program);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

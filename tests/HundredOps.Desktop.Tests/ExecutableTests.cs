@@ -112,4 +112,14 @@ public class ExecutableTests
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("line 2:", r.Stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_headless_run_never_loads_the_native_Raylib_library()
+    {
+        // The dynamic loader says what it loads when asked (glibc); a headless run must not even load Raylib.
+        var r = Executable.Run(Executable.Fixture, new Dictionary<string, string> { ["LD_DEBUG"] = "libs" },
+            "--headless", "--frames", "20", "--scene", "Showcase", "--data-dir", Executable.TempDir());
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("raylib", r.Stderr, StringComparison.OrdinalIgnoreCase);
+    }
 }

@@ -93,4 +93,39 @@ public class WindowTests
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         Assert.True(Near(PngImage.Load(png)[5, 5], 0x20, 0x30, 0x40));
     }
+
+    [WindowFact]
+    public void Without_an_audio_device_the_game_runs_silent_and_says_so_once()
+    {
+        var dir = Executable.TempDir();
+        // An ALSA configuration with no device at all, whatever the machine has.
+        var conf = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(conf, "pcm.!default { type hw card 99 }\n");
+        var r = Executable.RunWindowed(Executable.Fixture, "1280x720", new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf },
+            "--scene", "Sounds", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
+        Assert.Single(log, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("WARNING No audio device: the game runs without sound", log);
+        Assert.Contains("INFO Sound check stopped: device False, clips, source voices and one-shot voices (0, 0, 0)", log);
+        Assert.Equal("", r.Stdout.Trim());
+    }
+
+    [WindowFact]
+    public void With_an_audio_device_every_clip_becomes_one_sound_and_a_stopped_source_lets_its_voice_go()
+    {
+        var dir = Executable.TempDir();
+        // ALSA's null device takes the sound and throws it away: a device on any machine with ALSA.
+        var conf = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(conf, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var r = Executable.RunWindowed(Executable.Fixture, "1280x720", new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf },
+            "--scene", "Sounds", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
+        Assert.DoesNotContain(log, l => l.Contains("No audio device", StringComparison.Ordinal));
+        // Two clips (the tone and the click); the tone's source has a voice until it stops; quick one-shots fill the pool of four.
+        Assert.Contains("INFO Sound check after half a second: device True, clips, source voices and one-shot voices (2, 1, 4)", log);
+        Assert.Contains("INFO Sound check resumed: device True, clips, source voices and one-shot voices (2, 1, 4)", log);
+        Assert.Contains("INFO Sound check stopped: device True, clips, source voices and one-shot voices (2, 0, 4)", log);
+    }
 }

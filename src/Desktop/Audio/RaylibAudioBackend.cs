@@ -38,6 +38,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsReady { get; private set; }
 
+    /// <summary>Whether the device is playing the source's sound now (not paused, not finished).</summary>
+    public bool IsPlaying(AudioSource source) => IsReady && _sources.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v.Sound);
+
+    /// <summary>Sounds made from clips, and voices (aliases) made for sources and one-shots.</summary>
+    public (int Clips, int SourceVoices, int OneShotVoices) Counts =>
+        (_clips.Count, _sources.Count, _oneShots.Values.Sum(s => s.Voices.Count(v => v != null)));
+
     /// <summary>Opens the default audio device; without one the game runs on in silence, said once in the log.</summary>
     public void Open()
     {

@@ -32,6 +32,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private bool _cursorCaptured;
     private int _frameRate = int.MinValue;
     private bool _scripted;
+    private long _drawAllocated;
 
     public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
     {
@@ -48,7 +49,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     /// <summary>Opens the window, loads the font and the shader, and opens the audio device.</summary>
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach(_loop.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "HundredOps");
         if (!Raylib.IsWindowReady())
@@ -66,7 +67,9 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _renderer = new Renderer(_loop, font);
         _loop.Ui.Measurer = _renderer.Fonts;
         _loop.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; text in {_renderer.Fonts.Source}");
-        _audio.Open();
+        RaylibLog.Muted = true;
+        try { _audio.Open(); }
+        finally { RaylibLog.Muted = false; }
         ApplyFrameRate();
     }
 
@@ -75,6 +78,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     {
         var clock = Stopwatch.StartNew();
         long first = Frames;
+        _drawAllocated = 0;
         while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && (frames == null || Frames < frames))
         {
             ApplyFrameRate();
@@ -85,7 +89,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         double seconds = clock.Elapsed.TotalSeconds;
         long drawn = Frames - first;
         if (drawn > 0 && seconds > 0)
-            _loop.Log.Info($"Drew {drawn} frames in {seconds:0.00} s: {drawn / seconds:0.0} frames a second, {_renderer!.World.DrawCalls} world draw calls in the last");
+            _loop.Log.Info($"Drew {drawn} frames in {seconds:0.00} s: {drawn / seconds:0.0} frames a second, " +
+                $"{_renderer!.World.DrawCalls} world draw calls in the last, {_drawAllocated / drawn} bytes allocated a frame in drawing");
     }
 
     /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
@@ -113,9 +118,11 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         bool suspended = _loop.IsSuspended;
         if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
         else _loop.Update(input, dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         _renderer!.Draw();
         Raylib.EndDrawing();
+        _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         if (!suspended) _loop.EndFrame();
         ApplyCursor();
         Frames++;

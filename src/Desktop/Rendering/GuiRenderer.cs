@@ -72,7 +72,7 @@ internal sealed class GuiRenderer
         if (clip) Raylib.EndScissorMode();
         if (c.Focused && realTime % 1.0 < 0.5)
         {
-            float x = MathF.Round(Math.Min(inner.X + width + 1f, r.X + r.Width - pad));
+            float x = MathF.Round(Math.Min(inner.X + width + 2f * _paint.Scale, r.X + r.Width - pad));
             float h = ImmediateGui.FontSize * _paint.Scale;
             float y = r.Y + (r.Height - h) / 2;
             Raylib.DrawLineEx(new Vector2(x, y), new Vector2(x, y + h), Math.Max(1f, 1.5f * _paint.Scale), Color.White);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Desktop.Audio;
+using HundredOps.Platform.Engine.Audio;
 using HundredOps.Platform.Engine.Ui;
 
 namespace HundredOps.Desktop.Fixture;
@@ -57,4 +59,51 @@ public sealed class GuiPanel : Component
         Engine.Gui.Button("GUI button");
         _name = Engine.Gui.TextField(_name);
     }
+}
+
+/// <summary>
+/// Plays a short looping tone and a burst of one-shots, pauses and resumes everything, stops the tone, and says
+/// in the log how many sounds and voices the device backend holds at each point; then quits.
+/// </summary>
+public sealed class SoundCheck : Component
+{
+    private AudioSource? _tone;
+
+    private static AudioClip Tone(string name, float seconds, float hz)
+    {
+        var samples = new float[(int)(44100 * seconds)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.2f * MathF.Sin(i * hz * MathF.Tau / 44100f);
+        return new AudioClip(name, samples);
+    }
+
+    protected override void Start()
+    {
+        _tone = Object.Add<AudioSource>(s => { s.Clip = Tone("tone", 0.1f, 440); s.Loop = true; });
+        _tone.Play();
+        StartRoutine(Check());
+    }
+
+    private System.Collections.IEnumerator Check()
+    {
+        var backend = Engine.Audio.Backend as RaylibAudioBackend;
+        var click = Tone("click", 0.05f, 880);
+        for (int i = 0; i < 20; i++) { Engine.Audio.PlayOneShot(click, 0.5f); yield return null; }
+        yield return Wait.Realtime(0.5f);
+        Report(backend, "after half a second");
+        Engine.Audio.Paused = true;
+        yield return null;
+        Report(backend, "paused");
+        Engine.Audio.Paused = false;
+        yield return null;
+        Report(backend, "resumed");
+        _tone!.Stop();
+        yield return null;
+        Report(backend, "stopped");
+        Engine.App.Quit();
+    }
+
+    private void Report(RaylibAudioBackend? backend, string when) =>
+        Engine.Log.Info(backend == null
+            ? $"Sound check {when}: no device backend"
+            : $"Sound check {when}: device {backend.IsReady}, clips, source voices and one-shot voices {backend.Counts}");
 }

@@ -12,7 +12,7 @@ namespace HundredOps.Desktop.Fixture;
 /// Scenes that show each thing the renderer draws, for looking at and for the window tests:
 /// Showcase (lit, textured, fogged shapes and every kind of widget), Orientation (coloured markers right,
 /// left and above the camera, and a widget in the canvas's top-left corner), Overlay (a box behind a wall,
-/// drawn as an overlay), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// drawn as an overlay), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -24,6 +24,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Overlay", OverlayScene);
         loop.Scenes.Register("Bench", Bench);
         loop.Scenes.Register("Menu", Menu);
+        loop.Scenes.Register("Sounds", _ => new SceneObject("sounds").AddComponent<SoundCheck>());
         loop.Scenes.Register("Quitter", _ => new SceneObject("quitter").AddComponent<Quitter>());
         loop.Scenes.Register("Broken", _ => throw new InvalidOperationException("the Broken scene fails on purpose"));
     }
