@@ -74,7 +74,7 @@ internal static class MissionHud
         var hb = canvas.Add(new HealthButton_Script { HealthButton = healthButton, RemainingHealthPacks = packs });
         healthButton.OnClickListeners.Add(hb.addhealth);
 
-        var auto = UiKit.Toggle(canvas, "AutofireToggle", "AUTO", false, UiKit.Right, new Vector2(-16, 152), new Vector2(96, 56));
+        var auto = UiKit.Toggle(canvas, "AutofireToggle", "AUTO", false, UiKit.Right, new Vector2(-76, 152), new Vector2(60, 40));
         auto.Object.Tag = AimAssist.ToggleTag;
 
         UiKit.Label(canvas, "Keys", "G grenade  ·  H health pack  ·  F auto-fire  ·  R reload  ·  Tab inventory  ·  Esc pause",
