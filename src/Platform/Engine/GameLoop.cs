@@ -81,7 +81,6 @@ public sealed class GameLoop
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.RunUpdate(); }
             catch (Exception e) { ReportError(c, "frame", e); }
-            if (list != Scenes.Ordered()) break;
         }
         Routines.Resume();
         Ui.Animate(Time.DeltaTime, Time.UnscaledDeltaTime);
