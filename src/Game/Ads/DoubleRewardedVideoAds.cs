@@ -2,7 +2,6 @@ using HundredOps.Game.State;
 using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
-using AdService = HundredOps.Platform.Ads.Ads;
 
 namespace HundredOps.Game.Ads;
 
@@ -16,22 +15,25 @@ public sealed class DoubleRewardedVideoAds : Component
     public SceneObject? DoubleMoneyButton;
 
     private bool _paid;
+    // A video asked for and not yet answered: a second click before the answer asks for nothing more.
+    private bool _waiting;
 
     public void Show2xRewardedAd()
     {
-        if (_paid) return;
         var ads = AdService.Current;
-        if (!ads.IsReady(RewardedPlacement.Name)) return;
-        ads.Show(RewardedPlacement.Name, new ShowOptions { ResultCallback = HandleShowResult });
+        if (_paid || _waiting || !ads.IsReady(AdService.RewardedPlacement)) return;
+        _waiting = true;
+        ads.Show(AdService.RewardedPlacement, new ShowOptions { ResultCallback = HandleShowResult });
     }
 
     public void HandleShowResult(ShowResult result)
     {
+        _waiting = false;
         switch (result)
         {
             case ShowResult.Finished:
-                Engine.Log.Info(RewardedPlacement.FinishedMessage);
-                // A second finished video (two shows asked for before the first ended) must not pay again.
+                Engine.Log.Info(RewardedAdLog.FinishedMessage);
+                // One doubling per scene, whatever answers arrive.
                 if (_paid) return;
                 _paid = true;
                 int gained = Variables.playerMoneyGained;
@@ -40,10 +42,10 @@ public sealed class DoubleRewardedVideoAds : Component
                 DoubleMoneyButton?.Hide();
                 break;
             case ShowResult.Skipped:
-                Engine.Log.Info(RewardedPlacement.SkippedMessage);
+                Engine.Log.Info(RewardedAdLog.SkippedMessage);
                 break;
             case ShowResult.Failed:
-                Engine.Log.Error(RewardedPlacement.FailedMessage);
+                Engine.Log.Error(RewardedAdLog.FailedMessage);
                 break;
         }
     }

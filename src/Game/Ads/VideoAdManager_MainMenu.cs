@@ -1,6 +1,6 @@
+using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
-using AdService = HundredOps.Platform.Ads.Ads;
 
 namespace HundredOps.Game.Ads;
 
@@ -20,7 +20,7 @@ public sealed class VideoAdManager_MainMenu : Component
     {
         var ads = AdService.Current;
         if (!ads.IsReady()) return;
-        ads.Show("video");
+        ads.Show(AdService.InterstitialPlacement);
         Engine.Log.Info("Video ad shown");
     }
 }

@@ -4,6 +4,7 @@ using HundredOps.Game.State;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
+using HundredOps.Platform.Levels;
 
 namespace HundredOps.Tests.Menus;
 
@@ -17,6 +18,15 @@ internal sealed class MenuHost
         MenuScenes.Register(Loop);
         foreach (var name in new[] { "Level1", "Level2" })
             if (!Loop.Scenes.Exists(name)) Loop.Scenes.Register(name, _ => { });
+        // The level list as the game registers it; the missions are empty stand-ins here.
+        var levels = LevelService.For(Loop).List;
+        foreach (var name in new[] { "MainMenu", "LevelMenu", "Level1", "Level2" }) levels.Add(name);
+        for (int n = 1; n <= 100; n++)
+        {
+            var mission = "Mission " + n;
+            Loop.Scenes.Register(mission, _ => { });
+            levels.Add(mission);
+        }
     }
 
     public TestHost Host { get; }
