@@ -8,6 +8,8 @@ public static class Palette
     public static readonly Color Backdrop = Color.Hex("#161b14");
     public static readonly Color Panel = Color.Hex("#232b1fee");
     public static readonly Color PanelLight = Color.Hex("#313b2bf0");
+    /// <summary>An opaque panel, for cards that sit over other cards (pop-ups, dialogs).</summary>
+    public static readonly Color PanelSolid = Color.Hex("#242d20");
     public static readonly Color PanelEdge = Color.Hex("#5c6b4a");
     public static readonly Color Text = Color.Hex("#eef0e4");
     public static readonly Color TextDim = Color.Hex("#a9b19a");
