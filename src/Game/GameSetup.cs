@@ -1,5 +1,6 @@
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
+using HundredOps.Game.Scenes.Menus;
 using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Kit;
@@ -11,13 +12,14 @@ namespace HundredOps.Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => "Level1";
+    public static string FirstScene => MenuScenes.Splash;
 
     public static void Install(GameLoop loop)
     {
         GameRules.Install();
         GameAssets.Register(loop);
 
+        MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);
         loop.Scenes.Register("Level2", TestScenes.BuildLevel2);
 

@@ -1,7 +1,10 @@
 using System.Numerics;
+using HundredOps.Game.Ads;
 using HundredOps.Game.Content.Art;
 using HundredOps.Game.Mission;
+using HundredOps.Game.Scenes.Menus;
 using HundredOps.Game.Scenes.Ui;
+using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -16,6 +19,7 @@ internal static class MissionMenus
     public static void Build(SceneObject canvas, LevelManager lm)
     {
         BuildPause(canvas, lm);
+        BuildSettings(canvas, lm);
         BuildInventory(canvas, lm);
         BuildWon(canvas, lm);
         BuildLost(canvas, lm);
@@ -39,6 +43,17 @@ internal static class MissionMenus
         UiKit.Button(card.Object, "Settings", "Settings", lm.SettingButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
         UiKit.Button(card.Object, "Restart", "Restart Mission", lm.RestartButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
         UiKit.Button(card.Object, "MainMenu", "Main Menu", lm.MainMenuButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
+    }
+
+    private static void BuildSettings(SceneObject canvas, LevelManager lm)
+    {
+        var panel = Dimmed(canvas, "SettingPanal");
+        lm.SettingPanal = panel.Object;
+        SettingsPanelBuilder.Build(panel.Object, out var sound);
+        // Only the main menu sets the switch from the stored mute; here it just shows whether sound plays now.
+        sound.SetIsOnWithoutNotify(!Engine.Audio.Paused);
+        UiKit.Button(panel.Object, "Back", "Back", lm.SettingBackButtonPressed, UiKit.Middle,
+            new Vector2(0, SettingsPanelBuilder.CardSize.Y / 2 + 50), ButtonSize, accent: true);
     }
 
     private static void BuildInventory(SceneObject canvas, LevelManager lm)
@@ -77,6 +92,11 @@ internal static class MissionMenus
         var heads = Stat("Head shots", 244);
         var time = Stat("Time left", 288);
         var money = Stat("Money gained", 332);
+        // A rewarded video doubles the money of this mission, once.
+        var doubler = card.Object.Add(new DoubleRewardedVideoAds());
+        var offer = UiKit.Button(card.Object, "DoubleMoney", "Watch a video: double your money", doubler.Show2xRewardedAd, UiKit.Top,
+            new Vector2(0, 388), new Vector2(420, 48), fontSize: 22);
+        doubler.DoubleMoneyButton = offer.Object;
         return (kills, time, heads, name, money, card.Object);
     }
 
