@@ -146,15 +146,17 @@ public sealed class UiSystem
         foreach (var w in list)
             if (w is Selectable s) s.State = !s.Interactable ? SelectableState.Disabled : SelectableState.Normal;
 
-        if (input.GetMouseButtonDown(MouseButton.Left)) { _pressed = hovered; if (_pressed != null) { var pr = _pressed; Guard(() => pr.OnPointerDown(p)); } }
-        if (_pressed != null && input.GetMouseButton(MouseButton.Left) && _pressed is Slider sl) Guard(() => sl.OnPointerDrag(p));
+        // The pointer handlers are static lambdas given their target and point: a lambda that captured the pointer
+        // would allocate its closure on every frame, pressed or not.
+        if (input.GetMouseButtonDown(MouseButton.Left)) { _pressed = hovered; if (_pressed != null) Guard(static (s, at) => s.OnPointerDown(at), _pressed, p); }
+        if (_pressed != null && input.GetMouseButton(MouseButton.Left) && _pressed is Slider sl) Guard(static (s, at) => s.OnPointerDrag(at), sl, p);
         if (input.GetMouseButtonUp(MouseButton.Left))
         {
             var pr = _pressed;
             _pressed = null;
             if (pr != null && pr == hovered && pr.IsActiveAndEnabled)
             {
-                Guard(() => pr.OnClick(p));
+                Guard(static (s, at) => s.OnClick(at), pr, p);
                 if (pr is Dropdown dd && dd.IsOpen) _open = dd;
             }
         }
@@ -166,6 +168,12 @@ public sealed class UiSystem
     private void Guard(Action a)
     {
         try { a(); }
+        catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
+    }
+
+    private void Guard(Action<Selectable, Vector2> a, Selectable target, Vector2 at)
+    {
+        try { a(target, at); }
         catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
     }
 
