@@ -44,9 +44,10 @@ public sealed class CapsuleCollider : Collider
             float y = baoa + t * bard;
             if (y > 0 && y < baba && t >= 0) best = t;
         }
-        foreach (var end in new[] { pa, pb })
+        // The two end spheres, without an array: a ray test runs many times a frame and allocates nothing.
+        for (int k = 0; k < 2; k++)
         {
-            var oc = origin - end;
+            var oc = origin - (k == 0 ? pa : pb);
             float bb = Vector3.Dot(oc, dir), cc = Vector3.Dot(oc, oc) - r * r;
             float d = bb * bb - cc;
             if (d < 0) continue;
