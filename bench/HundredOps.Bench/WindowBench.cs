@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace HundredOps.Bench;
+
+/// <summary>
+/// The window's frame rate: the real executable (src/Desktop, Release) in a 1280x720 window on a virtual screen
+/// (xvfb-run, Mesa's software renderer), in "Mission 15" with the crowd of <see cref="MissionFixture"/> placed the
+/// same way, through a scenario script that calls the game's <c>BenchSupport</c>.
+/// <para>
+/// Scripted frames are drawn as fast as they go (the host lifts its 60 a second cap for scripts), so each run gives
+/// the uncapped rate: timed from inside by <c>BenchSupport.BeginFrameTiming</c>/<c>EndFrameTiming</c>, which log
+/// every frame's time, and from outside as the wall time of a run of N frames less that of a run of a few frames
+/// with the same start. "Holds 60" is read from the frame times: the rate the same frames make when each takes at
+/// least 1/60 s, which is what the host's cap does to them. A last run plays the mission interactively (no script,
+/// the mission's own spawners, the host's 60 cap) and quotes the rate the host logs at exit.
+/// </para>
+/// </summary>
+internal static partial class WindowBench
+{
+    private const int Runs = 3;
+    private const int ShortFrames = 60;
+    private const string Screen = "-screen 0 1280x720x24";
+
+    public sealed record Timing(int Frames, double MeanMs, double MedianMs, double P95Ms, double P99Ms, double MaxMs,
+        double Fps, double CappedFps, int FramesOver, int Enemies, double WallSeconds, string Load);
+
+    public sealed record Result(string? Problem, IReadOnlyList<Timing> Timed, double? OutsideMsPerFrame,
+        string? InteractiveLine, double? InteractiveFps)
+    {
+        public Timing? Median => Timed.Count == 0 ? null : Timed.OrderBy(t => t.Fps).ElementAt(Timed.Count / 2);
+
+        public void PrintSummary(TextWriter o)
+        {
+            if (Problem != null) { o.WriteLine($"window: not measured: {Problem}"); return; }
+            var m = Median!;
+            o.WriteLine($"window 1280x720, software renderer, {MissionFixture.Enemies} enemies (median of {Timed.Count} runs): " +
+                        $"{m.CappedFps:0.0} frames a second under the 60 cap ({m.FramesOver} of {m.Frames} frames over 1/60 s) (goal: holds 60): " +
+                        $"{(m.CappedFps >= 59.5 ? "met" : "MISSED")}");
+            o.WriteLine($"  uncapped {m.Fps:0.0} frames a second (mean {m.MeanMs:0.00} ms, p99 {m.P99Ms:0.00} ms a frame)" +
+                        (OutsideMsPerFrame is { } w ? $"; timed from outside {w:0.00} ms a frame ({1000 / w:0.0} a second)" : ""));
+            if (InteractiveFps is { } f) o.WriteLine($"  interactive, capped by the host, the mission's own spawners: {f:0.0} frames a second");
+        }
+    }
+
+    public static Result Run(int frames, int seed, TextWriter o)
+    {
+        o.WriteLine($"Window: {MissionFixture.Level}, {MissionFixture.Enemies} enemies, 1280x720 under xvfb-run, {frames} frames a run, seed {seed}");
+        var root = FindRoot();
+        if (root == null) return Fail("cannot find HundredOps.sln above " + AppContext.BaseDirectory, o);
+        if (!OnPath("xvfb-run")) return Fail("xvfb-run is not installed (apt-get install xvfb)", o);
+
+        o.WriteLine("  building src/Desktop (Release)...");
+        var build = Exec("dotnet", ["build", Path.Combine(root, "src", "Desktop"), "-c", "Release", "-nologo", "-v", "q"], root, 600);
+        if (build.Code != 0) return Fail("the desktop build failed:\n" + Tail(build.Output, 20), o);
+        var exe = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "HundredOps.Desktop");
+        if (!File.Exists(exe)) return Fail("no executable at " + exe, o);
+
+        var work = Directory.CreateTempSubdirectory("hundredops-bench-");
+        try
+        {
+            var timed = new List<Timing>();
+            for (int run = 1; run <= Runs; run++)
+            {
+                var (timing, problem) = Scripted(exe, work.FullName, frames, seed, $"run{run}");
+                if (problem != null) return Fail(problem, o);
+                timed.Add(timing!);
+                o.WriteLine($"  run {run}: {Describe(timing!)}");
+            }
+            var (shortRun, shortProblem) = Scripted(exe, work.FullName, ShortFrames, seed, "short");
+            if (shortProblem != null) return Fail(shortProblem, o);
+            var mean = timed.Average(t => t.WallSeconds);
+            double? outside = frames > ShortFrames ? (mean - shortRun!.WallSeconds) * 1000 / (frames - ShortFrames) : null;
+            o.WriteLine($"  outside: {frames} frames in {mean:0.00} s (mean of the runs), {ShortFrames} frames in {shortRun!.WallSeconds:0.00} s " +
+                        $"=> {(outside is { } ms ? ms.ToString("0.00", CultureInfo.InvariantCulture) + " ms a frame" : "n/a")}");
+
+            var (line, fps) = Interactive(exe, work.FullName, frames, seed);
+            o.WriteLine($"  interactive (capped, no script): {line ?? "the host logged no frame rate"}");
+            var result = new Result(null, timed, outside, line, fps);
+            o.WriteLine($"  median run: {Describe(result.Median!)}");
+            return result;
+        }
+        finally
+        {
+            try { work.Delete(recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string Describe(Timing t) =>
+        $"{t.Frames} frames, mean {t.MeanMs:0.00} ms, median {t.MedianMs:0.00}, p95 {t.P95Ms:0.00}, p99 {t.P99Ms:0.00}, max {t.MaxMs:0.00} ms; " +
+        $"{t.Fps:0.0} a second uncapped, {t.CappedFps:0.0} under a 60 cap, {t.FramesOver} frames over 1/60 s; {t.Enemies} enemies; " +
+        $"run {t.WallSeconds:0.0} s; load average {t.Load}";
+
+    private static Result Fail(string why, TextWriter o)
+    {
+        o.WriteLine("  " + why);
+        return new Result(why, [], null, null, null);
+    }
+
+    /// <summary>One scripted run of <paramref name="frames"/> timed frames; its figures from the log, its wall time from here.</summary>
+    private static (Timing?, string?) Scripted(string exe, string work, int frames, int seed, string name)
+    {
+        var data = Path.Combine(work, name);
+        var script = Path.Combine(work, name + ".txt");
+        File.WriteAllText(script, string.Join('\n',
+            "# written by the benchmark: the crowd, five seconds to close in, then the timed frames",
+            $"load {MissionFixture.Level}",
+            "frames 10",
+            $"call BenchSupport.SpawnEnemies {MissionFixture.Enemies}",
+            "call BenchSupport.KeepPlayerAlive",
+            "wait 5",
+            "call BenchSupport.BeginFrameTiming",
+            $"frames {frames}",
+            "call BenchSupport.EndFrameTiming",
+            ""));
+        string load = LoadAverage();
+        var clock = Stopwatch.StartNew();
+        var run = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--script", script, "--data-dir", data, "--seed", Num(seed), "--size", "1280x720"], work, 900);
+        double wall = clock.Elapsed.TotalSeconds;
+        if (run.Code != 0)
+        {
+            string why = $"the scripted window run exited with {run.Code}";
+            if (run.Output.Contains("unknown step 'call'", StringComparison.Ordinal))
+                why += " because the executable's script runner has no 'call' step (src/Desktop/Scripting/ScriptFrontDoor.cs still uses its stand-in runner)";
+            return (null, why + ":\n" + Tail(run.Output, 12));
+        }
+        var log = ReadLog(data);
+        var m = TimingLine().Match(log);
+        if (!m.Success) return (null, "the run logged no frame timing:\n" + Tail(log, 12));
+        double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        int I(string g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        return (new Timing(I("n"), D("mean"), D("median"), D("p95"), D("p99"), D("max"), D("fps"), D("capped"), I("over"), I("enemies"), wall, load), null);
+    }
+
+    /// <summary>The mission played as a player starts it, for N frames with the host's cap; the rate the host logs.</summary>
+    private static (string?, double?) Interactive(string exe, string work, int frames, int seed)
+    {
+        var data = Path.Combine(work, "interactive");
+        var run = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--scene", MissionFixture.Level, "--frames", Num(frames), "--data-dir", data,
+            "--seed", Num(seed), "--size", "1280x720"], work, 900);
+        var m = DrewLine().Match(ReadLog(data));
+        if (run.Code != 0 || !m.Success) return (null, null);
+        return (m.Value.Trim(), double.Parse(m.Groups["fps"].Value, CultureInfo.InvariantCulture));
+    }
+
+    [GeneratedRegex(@"Frame timing: (?<n>\d+) frames, mean (?<mean>[\d.]+) ms, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max (?<max>[\d.]+) ms; (?<fps>[\d.]+) frames a second uncapped, (?<capped>[\d.]+) under a 60 cap; (?<over>\d+) frames over 1/60 s; (?<enemies>\d+) enemies alive")]
+    private static partial Regex TimingLine();
+
+    [GeneratedRegex(@"Drew \d+ frames in [\d.]+ s: (?<fps>[\d.]+) frames a second[^\r\n]*")]
+    private static partial Regex DrewLine();
+
+    private static string ReadLog(string dataDir)
+    {
+        var path = Path.Combine(dataDir, "log.txt");
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Tail(string text, int lines) =>
+        string.Join('\n', text.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).TakeLast(lines));
+
+    private static string? FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "HundredOps.sln"))) return dir.FullName;
+        return null;
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
+
+    private static (int Code, string Output) Exec(string file, IEnumerable<string> args, string dir, int timeoutSeconds)
+    {
+        var info = new ProcessStartInfo(file) { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("cannot start " + file);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, $"{file} did not finish within {timeoutSeconds} s");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
