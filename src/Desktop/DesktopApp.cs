@@ -67,6 +67,7 @@ public static class DesktopApp
             });
             GameSetup.Install(loop);
             install?.Invoke(loop);
+            WireLevelsAndAds(loop, options.Ads);
 
             if (options.Scene != null)
             {
@@ -125,6 +126,17 @@ public static class DesktopApp
             audio?.Dispose();
             logFile.Flush();
         }
+    }
+
+    /// <summary>Lets --scene take level names ("Mission 7"), and --ads set how the ad service answers.</summary>
+    private static void WireLevelsAndAds(GameLoop loop, string? adsMode)
+    {
+        var levels = HundredOps.Platform.Levels.Levels.For(loop);
+        DesktopOptions.LevelExists = levels.List.Contains;
+        DesktopOptions.LoadLevel = name => levels.LoadLevel(name);
+        DesktopOptions.LevelNames = () => levels.List.Names;
+        if (adsMode != null && HundredOps.Platform.Ads.AdService.TryParseMode(adsMode, out var mode))
+            HundredOps.Platform.Ads.AdService.For(loop).Mode = mode;
     }
 
     /// <summary>Starts at a level of the level list by that name, else a scene; false when it is neither.</summary>

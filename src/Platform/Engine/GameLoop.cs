@@ -79,9 +79,8 @@ public sealed class GameLoop
         {
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
+            try { c.RunUpdate(); }
             catch (Exception e) { ReportError(c, "frame", e); }
-            if (list != Scenes.Ordered()) break;
         }
         Routines.Resume();
         Ui.Animate(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -18,8 +18,8 @@ public sealed class AudioSource : Scenes.Component
 
     public bool IsPlaying => _playing && Clip != null && (Loop || Engine.Time.RealNow - _startedAt < Clip.Length);
 
-    protected internal override void Awake() { if (PlayOnAwake) Play(); }
-    protected internal override void OnDisable() { if (_playing) Stop(); }
+    protected override void Awake() { if (PlayOnAwake) Play(); }
+    protected override void OnDisable() { if (_playing) Stop(); }
 
     public void Play()
     {

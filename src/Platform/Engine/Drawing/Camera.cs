@@ -9,5 +9,14 @@ public sealed class Camera : Scenes.Component
     /// <summary>The main camera of the scene is the first shown camera marked main.</summary>
     public bool IsMain { get; set; } = true;
 
-    public static Camera? Main => Engine.Scenes.FindComponents<Camera>().FirstOrDefault(c => c.IsMain && c.IsActiveAndEnabled);
+    public static Camera? Main
+    {
+        get
+        {
+            var list = Engine.Loop.Scenes.Ordered();
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Camera { IsMain: true } c && c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
 }

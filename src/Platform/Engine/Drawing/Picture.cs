@@ -42,9 +42,11 @@ public sealed class Picture
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         if (c.A == 255) { this[x, y] = c; return; }
         var d = this[x, y];
-        float a = c.A / 255f, ia = 1f - a;
+        // Porter-Duff "over": a see-through pixel below keeps the colour of what is drawn on it.
+        float a = c.A / 255f, da = d.A / 255f * (1f - a), oa = a + da;
+        if (oa <= 0f) { this[x, y] = Color.Clear; return; }
         this[x, y] = new Color(
-            (byte)(c.R * a + d.R * ia), (byte)(c.G * a + d.G * ia), (byte)(c.B * a + d.B * ia),
-            (byte)Math.Min(255, c.A + d.A * ia));
+            (byte)Math.Clamp((c.R * a + d.R * da) / oa, 0, 255), (byte)Math.Clamp((c.G * a + d.G * da) / oa, 0, 255),
+            (byte)Math.Clamp((c.B * a + d.B * da) / oa, 0, 255), (byte)Math.Clamp(oa * 255f, 0, 255));
     }
 }

@@ -20,6 +20,8 @@ public sealed class BoxCollider : Collider
         float len = ld.Length();
         if (len < 1e-12f) return false;
         var ldn = ld / len;
+        if (lo.X > box.Min.X && lo.Y > box.Min.Y && lo.Z > box.Min.Z && lo.X < box.Max.X && lo.Y < box.Max.Y && lo.Z < box.Max.Z)
+            return false; // a ray that starts inside a shape does not hit it
         if (!box.IntersectsRay(lo, ldn, len, out float t)) return false;
         var localHit = lo + ldn * t;
         var worldHit = Vector3.Transform(localHit, World);

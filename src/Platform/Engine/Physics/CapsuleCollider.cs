@@ -30,6 +30,7 @@ public sealed class CapsuleCollider : Collider
         Refresh();
         distance = 0; normal = default;
         var (pa, pb, r) = WorldSegment();
+        if (Vector3.DistanceSquared(origin, ClosestOnSegment(pa, pb, origin)) < r * r) return false; // starts inside
         // Ray against a capsule: the cylinder body, then the end spheres.
         var ba = pb - pa; var oa = origin - pa;
         float baba = Vector3.Dot(ba, ba), bard = Vector3.Dot(ba, dir), baoa = Vector3.Dot(ba, oa);
@@ -50,7 +51,6 @@ public sealed class CapsuleCollider : Collider
             float d = bb * bb - cc;
             if (d < 0) continue;
             float t = -bb - MathF.Sqrt(d);
-            if (t < 0 && cc <= 0) t = 0;
             if (t >= 0 && t < best) best = t;
         }
         if (best == float.MaxValue || best > maxDistance) return false;

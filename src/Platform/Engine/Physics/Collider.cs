@@ -17,9 +17,9 @@ public abstract class Collider : Scenes.Component
     public bool IsTrigger { get; set; }
     public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();
 
-    protected internal override void OnEnable() => Engine.Physics.Register(this);
-    protected internal override void OnDisable() => Engine.Physics.Unregister(this);
-    protected internal override void OnDestroy() => Engine.Physics.Unregister(this);
+    protected override void OnEnable() => Engine.Physics.Register(this);
+    protected override void OnDisable() => Engine.Physics.Unregister(this);
+    protected override void OnDestroy() => Engine.Physics.Unregister(this);
 
     /// <summary>The world matrix, its inverse and the world bounds, recomputed only when the object moved.</summary>
     internal void Refresh()

@@ -21,7 +21,10 @@ public sealed class PhysicsWorld
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
     internal void Unregister(Rigidbody b) => _bodies.Remove(b);
 
-    /// <summary>The first collider along the ray within <paramref name="maxDistance"/> on the given layers; triggers are passed over.</summary>
+    /// <summary>
+    /// The first collider along the ray within <paramref name="maxDistance"/> on the given layers; triggers are
+    /// passed over, and so is a collider the ray starts inside (the player's own body, for a ray from its eyes).
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastLayers, Scenes.SceneObject? ignoreBelow = null)
     {

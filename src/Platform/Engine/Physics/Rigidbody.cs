@@ -22,8 +22,8 @@ public sealed class Rigidbody : Scenes.Component
     public event Action<Collider, float>? Bounced;
     public bool IsResting { get; internal set; }
 
-    protected internal override void OnEnable() => Engine.Physics.Register(this);
-    protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+    protected override void OnEnable() => Engine.Physics.Register(this);
+    protected override void OnDisable() => Engine.Physics.Unregister(this);
 
     public void AddForce(Vector3 impulse) { Velocity += impulse / Math.Max(0.001f, Mass); IsResting = false; }
 

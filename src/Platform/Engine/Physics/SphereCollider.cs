@@ -23,11 +23,11 @@ public sealed class SphereCollider : Collider
         var c = WorldCenter; float r = WorldRadius;
         var oc = origin - c;
         float b = Vector3.Dot(oc, dir), cc = Vector3.Dot(oc, oc) - r * r;
-        if (cc > 0 && b > 0) return false;
+        if (cc <= 0) return false; // a ray that starts inside a shape does not hit it
+        if (b > 0) return false;
         float disc = b * b - cc;
         if (disc < 0) return false;
         float t = -b - MathF.Sqrt(disc);
-        if (t < 0) t = 0;
         if (t > maxDistance) return false;
         distance = t;
         var p = origin + dir * t;

@@ -14,7 +14,7 @@ public sealed class SceneManager
     private readonly GameLoop _loop;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _ordered = new();
+    private List<Component> _ordered = new();
     private bool _orderDirty = true;
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
@@ -128,10 +128,20 @@ public sealed class SceneManager
 
     // ---- finding ----
 
-    public IEnumerable<Scene> LoadedScenes()
+    private readonly List<Scene> _loadedScenes = new();
+
+    /// <summary>The running scene (if any), then the scene of objects kept across loads. The list is reused.</summary>
+    public List<Scene> LoadedScenes()
     {
-        if (Active != null) yield return Active;
-        yield return Persistent;
+        // Rebuilt only when the running scene changed, so a caller iterating it is never disturbed by another.
+        bool stale = _loadedScenes.Count == 0 || (Active == null ? _loadedScenes.Count != 1 : _loadedScenes[0] != Active);
+        if (stale)
+        {
+            _loadedScenes.Clear();
+            if (Active != null) _loadedScenes.Add(Active);
+            _loadedScenes.Add(Persistent);
+        }
+        return _loadedScenes;
     }
 
     public IEnumerable<SceneObject> AllObjects() => LoadedScenes().SelectMany(s => s.AllObjects());
@@ -155,7 +165,14 @@ public sealed class SceneManager
         if (includeHidden) foreach (var (o, c) in all) if (!o.ActiveInHierarchy) yield return c;
     }
 
-    public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
+    /// <summary>The first component of a type on a shown object, in scene order; allocation-free, for per-frame lookups.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        var list = Ordered();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].Destroyed && list[i].Object.ActiveInHierarchy) return t;
+        return null;
+    }
 
     // ---- making and removing ----
 
@@ -226,8 +243,8 @@ public sealed class SceneManager
     {
         if (c.Destroyed) return;
         _loop.Routines.StopAll(c);
-        if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.OnDisable()); }
-        if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.OnDestroy());
+        if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.RunOnDisable()); }
+        if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.RunOnDestroy());
         c.Destroyed = true;
     }
 
@@ -247,13 +264,13 @@ public sealed class SceneManager
         if (c.Enabled && !c.EnableCalled)
         {
             c.EnableCalled = true;
-            _loop.SafeCall(c, "shown", static x => x.OnEnable());
+            _loop.SafeCall(c, "shown", static x => x.RunOnEnable());
             if (!c.Started) _pendingStart.Add(c);
         }
         else if (!c.Enabled && c.EnableCalled)
         {
             c.EnableCalled = false;
-            _loop.SafeCall(c, "hidden", static x => x.OnDisable());
+            _loop.SafeCall(c, "hidden", static x => x.RunOnDisable());
         }
     }
 
@@ -272,7 +289,7 @@ public sealed class SceneManager
                     if (c.Enabled && !c.EnableCalled)
                     {
                         c.EnableCalled = true;
-                        _loop.SafeCall(c, "shown", static y => y.OnEnable());
+                        _loop.SafeCall(c, "shown", static y => y.RunOnEnable());
                     }
                     if (!c.Started) _pendingStart.Add(c);
                 }
@@ -282,7 +299,7 @@ public sealed class SceneManager
                     if (c.EnableCalled)
                     {
                         c.EnableCalled = false;
-                        _loop.SafeCall(c, "hidden", static y => y.OnDisable());
+                        _loop.SafeCall(c, "hidden", static y => y.RunOnDisable());
                     }
                 }
             }
@@ -301,12 +318,12 @@ public sealed class SceneManager
                 if (c.Destroyed || c.Awoken) continue;
                 if (c.Object.Scene is not { IsLoaded: true } || !c.Object.ActiveInHierarchy) continue;
                 c.Awoken = true;
-                _loop.SafeCall(c, "wake", static x => x.Awake());
+                _loop.SafeCall(c, "wake", static x => x.RunAwake());
                 if (c.Destroyed || c.Object.IsDestroyed) continue;
                 if (c.Enabled && c.Object.ActiveInHierarchy && !c.EnableCalled)
                 {
                     c.EnableCalled = true;
-                    _loop.SafeCall(c, "shown", static x => x.OnEnable());
+                    _loop.SafeCall(c, "shown", static x => x.RunOnEnable());
                 }
                 _pendingStart.Add(c);
             }
@@ -317,7 +334,7 @@ public sealed class SceneManager
                 if (c.Destroyed || c.Started || !c.Awoken) continue;
                 if (!c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                _loop.SafeCall(c, "start", static x => x.Start());
+                _loop.SafeCall(c, "start", static x => x.RunStart());
             }
         }
     }
@@ -326,11 +343,13 @@ public sealed class SceneManager
     internal List<Component> Ordered()
     {
         if (!_orderDirty) return _ordered;
-        _ordered.Clear();
+        // A new list, not a refill: a frame step walking the old one is not disturbed by objects it creates.
+        var list = new List<Component>(_ordered.Count + 16);
         foreach (var s in LoadedScenes())
             foreach (var o in s.AllObjects())
                 foreach (var c in o.Components)
-                    if (!c.Destroyed) _ordered.Add(c);
+                    if (!c.Destroyed) list.Add(c);
+        _ordered = list;
         _orderDirty = false;
         return _ordered;
     }

@@ -49,7 +49,7 @@ public sealed class ImmediateGui
         {
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.OnGUI(); }
+            try { c.RunOnGUI(); }
             catch (Exception e) { _loop.ReportError(c, "GUI", e); }
             if (_inRow) EndRow();
         }

@@ -62,18 +62,33 @@ public sealed class UiSystem
     public List<Widget> DrawList()
     {
         _drawList.Clear();
-        var canvases = new List<(Canvas c, int index)>();
-        int n = 0;
-        foreach (var s in _loop.Scenes.LoadedScenes())
-            foreach (var root in s.Roots)
-                foreach (var o in root.SelfAndDescendants())
-                {
-                    var c = o.GetComponent<Canvas>();
-                    if (c != null && o.ActiveInHierarchy) canvases.Add((c, n++));
-                }
-        foreach (var (c, _) in canvases.OrderBy(x => x.c.SortOrder).ThenBy(x => x.index))
-            Collect(c.Object);
+        _canvases.Clear();
+        foreach (var scene in _loop.Scenes.LoadedScenes())
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        }
+        // Stable by sort order: canvases of equal order keep their scene order.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+        for (int i = 0; i < _canvases.Count; i++) Collect(_canvases[i].Object);
         return _drawList;
+    }
+
+    private readonly List<Canvas> _canvases = new();
+
+    private void FindCanvases(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var c = o.GetComponent<Canvas>();
+        if (c != null && c.Enabled) _canvases.Add(c);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) FindCanvases(kids[i]);
     }
 
     private void Collect(SceneObject o)

@@ -1,0 +1,28 @@
+using System.Collections;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Scenes;
+
+namespace HundredOps.Game.Ads;
+
+/// <summary>The cross-promotion panel: it opens by itself shortly after its scene starts; the player closes it or follows it to the other game.</summary>
+public sealed class GameAd_script : Component
+{
+    public SceneObject? adpanal;
+    public string GameUrl = "";
+
+    protected override void Start() => StartRoutine(waittoshowad());
+
+    private IEnumerator waittoshowad()
+    {
+        yield return Wait.Seconds(0.5f);
+        adpanal?.Show();
+    }
+
+    public void closeButtonPress() => adpanal?.Hide();
+
+    public void GameButtonPress()
+    {
+        Engine.App.OpenUrl(GameUrl);
+        adpanal?.Hide();
+    }
+}

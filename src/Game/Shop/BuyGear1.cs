@@ -1,0 +1,60 @@
+using System.Collections;
+using HundredOps.Game.State;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Engine.Ui;
+
+namespace HundredOps.Game.Shop;
+
+/// <summary>Gear 1's shop page (body armour): bought once and owned for good, like a gun.</summary>
+public sealed class BuyGear1 : Component
+{
+    public int WeaponPrice;
+    /// <summary>Copy of the stored purchase record, refreshed at start and every frame.</summary>
+    public int IsGearSold;
+    public Button? BuyButton;
+    public SceneObject? EquipText;
+    public TextLabel? priceText;
+    public SceneObject? priceTextObject;
+    public SceneObject? LockPanal;
+
+    private static string RecordKey => PrefKeys.GearSold(1);
+
+    protected override void Start()
+    {
+        SavedVariables.Load();
+        IsGearSold = Engine.Prefs.GetInt(RecordKey, PrefKeys.ShopRecordDefault);
+        if (IsGearSold == 1) ShowOwnedLook();
+    }
+
+    protected override void Update()
+    {
+        priceText?.SetText(GunPurchase.PriceText(WeaponPrice));
+        IsGearSold = Engine.Prefs.GetInt(RecordKey, PrefKeys.ShopRecordDefault);
+        if (BuyButton != null) BuyButton.Interactable = Variables.playerMoney >= WeaponPrice && IsGearSold == 0;
+    }
+
+    /// <summary>The purchase; the button's interactable state is the gate, closed at once against a second click.</summary>
+    public void buyGear()
+    {
+        Variables.playerMoney -= WeaponPrice;
+        Engine.Prefs.SetInt(RecordKey, 1);
+        if (BuyButton != null) BuyButton.Interactable = false;
+        StartRoutine(WaitTToClick());
+        SavedVariables.SaveVariables();
+    }
+
+    private IEnumerator WaitTToClick()
+    {
+        yield return Wait.Seconds(0.1f);
+        ShowOwnedLook();
+    }
+
+    private void ShowOwnedLook()
+    {
+        BuyButton?.Object.Hide();
+        EquipText?.Show();
+        priceTextObject?.Hide();
+        LockPanal?.Hide();
+    }
+}

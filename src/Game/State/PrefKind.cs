@@ -1,0 +1,3 @@
+namespace HundredOps.Game.State;
+
+public enum PrefKind { Int, Float, String }

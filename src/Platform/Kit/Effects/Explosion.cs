@@ -1,0 +1,101 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Physics;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Kit.Player;
+
+namespace HundredOps.Platform.Kit.Effects;
+
+using Engine = HundredOps.Platform.Engine.Engine;
+
+/// <summary>
+/// A blast: every receiver within the radius takes damage that falls off linearly with distance, with the
+/// explosion flag set, and the blast is seen, heard and felt. A receiver with many parts (an enemy's body)
+/// is hit once, on its part nearest the blast.
+/// </summary>
+public static class Explosion
+{
+    /// <summary>The sound of a blast when the caller names none; set by the game.</summary>
+    public static AudioClip? DefaultSound { get; set; }
+
+    private readonly record struct Struck(IHittable Root, IHittable Part, Vector3 Point, float Distance);
+
+    /// <summary>Hurts everything hittable within <paramref name="radius"/>; returns how many receivers were hit.</summary>
+    public static int Explode(Vector3 position, float radius, float damage, SceneObject? attacker, bool fromPlayer,
+        AudioClip? sound = null, bool effects = true)
+    {
+        var struck = Gather(position, radius);
+        int hits = 0;
+        foreach (var s in struck)
+        {
+            float share = 1f - s.Distance / radius;
+            if (share <= 0f) continue;
+            var dir = s.Point - position;
+            dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.UnitY;
+            s.Part.TakeHit(damage * share, dir, position, attacker, fromPlayer, true);
+            hits++;
+        }
+        if (effects) Show(position, radius);
+        var clip = sound ?? DefaultSound;
+        if (clip != null) Engine.Audio.PlayClipAtPoint(clip, position, 1f);
+        return hits;
+    }
+
+    /// <summary>One entry per top-most receiver, with its part nearest the blast.</summary>
+    private static List<Struck> Gather(Vector3 position, float radius)
+    {
+        // The overlap list is reused by the next query, and a receiver may set off another blast: copy it first.
+        var colliders = Engine.Physics.OverlapSphere(position, radius).ToArray();
+        var struck = new List<Struck>();
+        foreach (var c in colliders)
+        {
+            var part = c.Object.GetComponentInParent<IHittable>();
+            if (part == null) continue;
+            var root = TopMost(c.Object) ?? part;
+            var point = c.ClosestPoint(position);
+            float distance = Vector3.Distance(point, position);
+            int i = struck.FindIndex(s => ReferenceEquals(s.Root, root));
+            if (i < 0) struck.Add(new Struck(root, part, point, distance));
+            else if (distance < struck[i].Distance) struck[i] = new Struck(root, part, point, distance);
+        }
+        return struck;
+    }
+
+    private static IHittable? TopMost(SceneObject o)
+    {
+        IHittable? top = null;
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var h = x.GetComponent<IHittable>();
+            if (h != null) top = h;
+        }
+        return top;
+    }
+
+    /// <summary>The fireball, a bright core, smoke and a shake of the view that weakens with distance.</summary>
+    private static void Show(Vector3 position, float radius)
+    {
+        var random = Engine.Random;
+        FadingBlob.Spawn("Explosion Fireball", position, 0.6f, radius * 0.8f, 0.45f,
+            new Color(255, 214, 120), new Color(190, 50, 10, 0), 1f, Vector3.Zero);
+        FadingBlob.Spawn("Explosion Core", position, 0.3f, radius * 0.35f, 0.15f,
+            new Color(255, 255, 230), new Color(255, 200, 90, 0), 1f, Vector3.Zero);
+        for (int i = 0; i < 6; i++)
+        {
+            var drift = new Vector3(random.Range(-1f, 1f), random.Range(0.6f, 1.6f), random.Range(-1f, 1f));
+            var at = position + new Vector3(random.Range(-0.8f, 0.8f), random.Range(0f, 0.8f), random.Range(-0.8f, 0.8f));
+            float gray = random.Range(45f, 85f);
+            var smoke = new Color((byte)gray, (byte)gray, (byte)(gray + 4));
+            FadingBlob.Spawn("Explosion Smoke", at, 0.8f, random.Range(2.2f, 3.4f), random.Range(1.4f, 2.2f),
+                smoke, smoke.WithAlpha(0f), 0f, drift);
+        }
+        var rig = Camera.Main?.GetComponent<CameraRig>();
+        if (rig != null)
+        {
+            float d = Vector3.Distance(rig.Object.Position, position);
+            float strength = Math.Clamp(1f - d / (radius * 4f), 0f, 1f);
+            rig.Shake(strength, 0.5f + 0.4f * strength);
+        }
+    }
+}

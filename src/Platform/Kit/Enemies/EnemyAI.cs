@@ -1,0 +1,645 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Physics;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Kit.Navigation;
+
+namespace HundredOps.Platform.Kit.Enemies;
+
+using Engine = HundredOps.Platform.Engine.Engine;
+
+/// <summary>
+/// An enemy's main component: wanders until it notices the player (by sight, or by being hit), then chases along
+/// the navigation grid, shoots in bursts with a clear line, strikes up close, flinches from hits and falls when
+/// it dies. It also animates its body. Sight checks and repaths run a few times a second, staggered between
+/// enemies, and a frame's work allocates nothing.
+/// </summary>
+public sealed class EnemyAI : Component
+{
+    private const int WorldMask = 1 << Layers.Default;
+    private static int _nextId;
+
+    // ---- parts, set by the template ----
+    public BodyPartDamage? Head;
+    public BodyPartDamage? Torso;
+    /// <summary>Where shots leave the rifle.</summary>
+    public SceneObject? Muzzle;
+    /// <summary>Enabled for a moment on each shot.</summary>
+    public MeshRenderer? MuzzleFlash;
+    public EnemyRig? Rig;
+    public EnemySounds? Sounds;
+
+    // ---- movement ----
+    public float MoveSpeed = 3.4f;
+    public float WanderSpeedFactor = 0.4f;
+    /// <summary>Share of the speed with which it closes in while shooting.</summary>
+    public float AttackMoveFactor = 0.45f;
+    /// <summary>Degrees a second.</summary>
+    public float TurnSpeed = 300f;
+    /// <summary>How far apart enemies keep.</summary>
+    public float Radius = 0.4f;
+    /// <summary>Closer than this with a clear line, it stops and fights.</summary>
+    public float KeepDistance = 4f;
+    /// <summary>Farther than this while fighting, it walks closer as it shoots.</summary>
+    public float AdvanceDistance = 12f;
+    public float WanderRadius = 10f;
+    /// <summary>Chance that a wander leg heads toward the player (unseen), so a quiet arena does not stay quiet.</summary>
+    public float DriftTowardPlayer = 0.5f;
+    public float RepathInterval = 0.5f;
+
+    // ---- senses ----
+    public float SightRange = 40f;
+    /// <summary>Full width of the view cone, degrees.</summary>
+    public float ViewAngle = 110f;
+    public float SightInterval = 0.2f;
+    public float EyeHeight = 1.6f;
+    /// <summary>Seconds between noticing the player and going for them.</summary>
+    public float ReactionTime = 0.6f;
+    /// <summary>Wandering enemies this close hear the call and join in.</summary>
+    public float AlertNearbyRadius = 12f;
+
+    // ---- shooting ----
+    public float AttackRange = 28f;
+    public float ShotDamage = 5f;
+    /// <summary>Seconds between the shots of a burst.</summary>
+    public float FireInterval = 0.12f;
+    public int BurstMin = 3;
+    public int BurstMax = 5;
+    public float BurstPauseMin = 1.2f;
+    public float BurstPauseMax = 2.2f;
+    /// <summary>Hit chance at <see cref="AccuracyNearDistance"/> and closer.</summary>
+    public float AccuracyNear = 0.85f;
+    /// <summary>Hit chance at <see cref="AccuracyFarDistance"/> and farther.</summary>
+    public float AccuracyFar = 0.2f;
+    public float AccuracyNearDistance = 5f;
+    public float AccuracyFarDistance = 40f;
+    public float MuzzleFlashTime = 0.05f;
+
+    // ---- melee ----
+    public float MeleeRange = 1.5f;
+    public float MeleeDamage = 20f;
+    public float MeleeInterval = 1.2f;
+    /// <summary>Seconds from drawing back to the blow landing.</summary>
+    public float MeleeWindup = 0.25f;
+
+    // ---- hit reaction and voice ----
+    public float StunTime = 0.35f;
+    /// <summary>A burst of hits staggers it once, not on every bullet.</summary>
+    public float FlinchCooldown = 1.2f;
+    public float CalloutIntervalMin = 5f;
+    public float CalloutIntervalMax = 10f;
+    public float FallTime = 0.55f;
+
+    private EnemyDamage? _damage;
+    private readonly List<Vector3> _path = new();
+    private Collider[] _colliders = Array.Empty<Collider>();
+    private int _pathIndex;
+    private int _id;
+    private float _yaw;
+    private float _cosHalfView;
+    private float _stateTimer;
+    private bool _aware;
+    private bool _hasWanderGoal;
+    private double _now;
+    private double _nextSight, _nextRepath, _lastSeen = double.NegativeInfinity;
+    private double _nextShot, _nextBurst, _nextMelee, _meleeAt = -1, _nextFlinch, _nextCallout, _flashOff, _wanderGiveUp;
+    private int _burstLeft;
+    private bool _flashOn;
+    private bool _hasPlayer;
+    private Vector3 _playerPos, _playerAim, _faceTarget;
+    private float _playerDistance;
+    // animation
+    private float _movedThisFrame, _walkBlend, _stridePhase, _lean, _strike;
+    private Vector3 _leanAxis = Vector3.UnitX;
+    private Vector3 _fallAxis = Vector3.UnitX;
+    private float _fallT;
+    private float _fallDuration = 0.55f;
+    private bool _collidersOff;
+
+    public EnemyState State { get; private set; } = EnemyState.Wander;
+    /// <summary>The last sight check found the player in view with a clear line.</summary>
+    public bool SeesPlayer { get; private set; }
+    /// <summary>Has noticed the player (it then always knows where they are).</summary>
+    public bool IsAware => _aware;
+    public Vector3 Home { get; private set; }
+    public int ShotsFired { get; private set; }
+    public int ShotsHit { get; private set; }
+    public int MeleeHits { get; private set; }
+    /// <summary>The waypoints it is walking, for debugging.</summary>
+    public IReadOnlyList<Vector3> CurrentPath => _path;
+    public EnemyDamage? Damage => _damage ??= GetComponent<EnemyDamage>();
+
+    protected override void Awake()
+    {
+        _damage = GetComponent<EnemyDamage>();
+        _colliders = Object.GetComponentsInChildren<Collider>(includeHidden: true).ToArray();
+        if (MuzzleFlash != null) MuzzleFlash.Enabled = false;
+    }
+
+    protected override void Start()
+    {
+        _id = _nextId++;
+        _now = Engine.Time.Now;
+        Home = Object.Position;
+        var f = Object.Forward;
+        _yaw = MathF.Atan2(f.X, f.Z);
+        _cosHalfView = MathF.Cos(ViewAngle * 0.5f * MathF.PI / 180f);
+        // Spread the periodic work of many enemies over different frames.
+        float stagger = (_id % 8) / 8f;
+        _nextSight = _now + SightInterval * stagger;
+        _nextRepath = _now + RepathInterval * stagger;
+        _nextCallout = _now + Engine.Random.Range(CalloutIntervalMin, CalloutIntervalMax);
+        _stateTimer = Engine.Random.Range(0.5f, 2f); // stands a moment where it appeared
+    }
+
+    protected override void Update()
+    {
+        float dt = Engine.Time.DeltaTime;
+        if (dt <= 0) return;
+        _now = Engine.Time.Now;
+        _movedThisFrame = 0;
+        if (State == EnemyState.Dead) { Fall(dt); return; }
+
+        _hasPlayer = PlayerTarget.Refresh();
+        var pos = Object.Position;
+        if (_hasPlayer)
+        {
+            _playerPos = PlayerTarget.Object!.Position;
+            _playerAim = PlayerTarget.AimPoint;
+            float dx = _playerPos.X - pos.X, dz = _playerPos.Z - pos.Z;
+            _playerDistance = MathF.Sqrt(dx * dx + dz * dz);
+        }
+        else SeesPlayer = false;
+
+        if (_now >= _nextSight)
+        {
+            _nextSight = _now + SightInterval;
+            SeesPlayer = _hasPlayer && CanSee(pos, requireCone: !_aware);
+            if (SeesPlayer)
+            {
+                _lastSeen = _now;
+                if (!_aware) Notice(_playerPos, alertOthers: true);
+            }
+        }
+
+        switch (State)
+        {
+            case EnemyState.Wander: WanderStep(dt); break;
+            case EnemyState.Alert: AlertStep(dt); break;
+            case EnemyState.Chase: ChaseStep(dt); break;
+            case EnemyState.Attack: AttackStep(dt); break;
+            case EnemyState.HitReaction: HitReactionStep(dt); break;
+        }
+        Separate(dt);
+        if (_flashOn && _now >= _flashOff) SetFlash(false);
+        Animate(dt);
+    }
+
+    // ---- noticing ----
+
+    /// <summary>Makes the enemy aware of the player, as if it had heard them at <paramref name="where"/>.</summary>
+    public void Alert(Vector3 where) => Notice(where, alertOthers: false);
+
+    private void Notice(Vector3 where, bool alertOthers)
+    {
+        if (State == EnemyState.Dead || _aware) return;
+        _aware = true;
+        _faceTarget = where;
+        if (State == EnemyState.Wander) Enter(EnemyState.Alert, ReactionTime);
+        Say(Sounds?.Alerts);
+        if (!alertOthers) return;
+        var pos = Object.Position;
+        float r2 = AlertNearbyRadius * AlertNearbyRadius;
+        var all = EnemyRegistry.Alive;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var other = all[i].AI;
+            if (other == null || other == this || other._aware) continue;
+            if (Vector3.DistanceSquared(other.Object.Position, pos) <= r2) other.Notice(where, alertOthers: false);
+        }
+    }
+
+    /// <summary>Called by <see cref="EnemyDamage"/> for a hit it survives: flinch, lean, turn to the attacker.</summary>
+    internal void OnHit(Vector3 attackDirection, Vector3 attackerPosition, SceneObject? attacker)
+    {
+        if (State == EnemyState.Dead) return;
+        _ = attacker;
+        double now = Engine.Time.Now;
+        Notice(attackerPosition, alertOthers: true);
+        _faceTarget = attackerPosition;
+        var local = ToLocal(attackDirection);
+        if (local.LengthSquared() > 1e-6f)
+        {
+            _leanAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(local)));
+            _lean = 1f;
+        }
+        if (now < _nextFlinch) return;
+        _nextFlinch = now + FlinchCooldown;
+        _burstLeft = 0;
+        _meleeAt = -1;
+        Enter(EnemyState.HitReaction, StunTime);
+        Say(Sounds?.Pain, interrupt: true);
+    }
+
+    /// <summary>Called by <see cref="EnemyDamage"/> on the killing hit: stop acting and fall away from the blow.</summary>
+    internal void OnKilled(Vector3 attackDirection, bool explosion, Rigidbody? hitBody, float bodyForce)
+    {
+        _ = hitBody;
+        State = EnemyState.Dead;
+        _burstLeft = 0;
+        _meleeAt = -1;
+        SetFlash(false);
+        _fallT = 0;
+        var local = ToLocal(attackDirection);
+        local = local.LengthSquared() > 1e-6f ? Vector3.Normalize(local) : -Vector3.UnitZ;
+        _fallAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, local));
+        // A harder blow, or a blast, throws the body down faster.
+        float k = 1f + Math.Max(0f, bodyForce) * 0.05f + (explosion ? 0.8f : 0f);
+        _fallDuration = FallTime / k;
+    }
+
+    private void Enter(EnemyState state, float timer = 0f)
+    {
+        State = state;
+        _stateTimer = timer;
+        if (state == EnemyState.Chase) _nextRepath = _now;
+        if (state == EnemyState.Attack) _nextBurst = Math.Max(_nextBurst, _now + 0.25); // a moment to aim
+    }
+
+    // ---- states ----
+
+    private void WanderStep(float dt)
+    {
+        if (!_hasWanderGoal)
+        {
+            if (_stateTimer > 0) { _stateTimer -= dt; return; }
+            PickWanderGoal();
+            if (!_hasWanderGoal) { _stateTimer = 1f; return; }
+        }
+        if (!FollowPath(MoveSpeed * WanderSpeedFactor, dt, faceMovement: true) || _now >= _wanderGiveUp)
+        {
+            _hasWanderGoal = false;
+            _stateTimer = Engine.Random.Range(1f, 3f);
+        }
+    }
+
+    private void PickWanderGoal()
+    {
+        var pos = Object.Position;
+        Vector3 goal;
+        var toPlayer = _playerPos - pos;
+        toPlayer.Y = 0;
+        if (_hasPlayer && toPlayer.LengthSquared() > 1f && Engine.Random.Value < DriftTowardPlayer)
+        {
+            float side = Engine.Random.Range(-0.5f, 0.5f);
+            var dir = Vector3.Normalize(toPlayer);
+            var across = new Vector3(dir.Z, 0, -dir.X);
+            goal = pos + (dir + across * side) * Engine.Random.Range(4f, 8f);
+        }
+        else
+        {
+            float a = Engine.Random.Angle, r = WanderRadius * MathF.Sqrt(Engine.Random.Value);
+            goal = Home + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+        }
+        Repath(goal);
+        _hasWanderGoal = _path.Count > 0;
+        _wanderGiveUp = _now + 12.0;
+    }
+
+    private void AlertStep(float dt)
+    {
+        TurnToward((_hasPlayer ? _playerPos : _faceTarget) - Object.Position, dt);
+        _stateTimer -= dt;
+        if (_stateTimer <= 0) Enter(EnemyState.Chase);
+    }
+
+    private void HitReactionStep(float dt)
+    {
+        TurnToward(_faceTarget - Object.Position, dt);
+        _stateTimer -= dt;
+        if (_stateTimer > 0) return;
+        if (!_hasPlayer) Enter(EnemyState.Wander);
+        else Enter(SeesPlayer && _playerDistance <= AttackRange ? EnemyState.Attack : EnemyState.Chase);
+    }
+
+    private void ChaseStep(float dt)
+    {
+        if (!_hasPlayer) { Enter(EnemyState.Wander); _aware = false; return; }
+        if (_playerDistance <= MeleeRange || (SeesPlayer && _playerDistance <= AttackRange))
+        {
+            Enter(EnemyState.Attack);
+            return;
+        }
+        if (_now >= _nextRepath) Repath(_playerPos);
+        // With no way to the player (they are somewhere closed off), it stands and watches them.
+        if (!FollowPath(MoveSpeed, dt, faceMovement: true)) TurnToward(_playerPos - Object.Position, dt);
+        Callout();
+    }
+
+    private void AttackStep(float dt)
+    {
+        if (!_hasPlayer) { Enter(EnemyState.Wander); _aware = false; return; }
+        var toPlayer = _playerPos - Object.Position;
+        if (_playerDistance <= MeleeRange + 0.3f || _meleeAt >= 0)
+        {
+            TurnToward(toPlayer, dt);
+            MeleeStep();
+            return;
+        }
+        if ((!SeesPlayer && _now - _lastSeen > 1.0) || _playerDistance > AttackRange * 1.15f)
+        {
+            _burstLeft = 0;
+            Enter(EnemyState.Chase);
+            return;
+        }
+        if (_playerDistance > AdvanceDistance)
+        {
+            if (_now >= _nextRepath) Repath(_playerPos);
+            FollowPath(MoveSpeed * AttackMoveFactor, dt, faceMovement: false);
+        }
+        TurnToward(toPlayer, dt);
+        ShootStep();
+        Callout();
+    }
+
+    // ---- weapons ----
+
+    /// <summary>The chance that one shot hits the player at <paramref name="distance"/> metres.</summary>
+    public float HitChanceAt(float distance)
+    {
+        float span = AccuracyFarDistance - AccuracyNearDistance;
+        float t = span <= 0 ? (distance <= AccuracyNearDistance ? 0 : 1) : Math.Clamp((distance - AccuracyNearDistance) / span, 0f, 1f);
+        return AccuracyNear + (AccuracyFar - AccuracyNear) * t;
+    }
+
+    private void ShootStep()
+    {
+        if (_burstLeft > 0)
+        {
+            if (_now < _nextShot) return;
+            if (!SeesPlayer) { _burstLeft = 0; _nextBurst = _now + BurstPauseMin; return; }
+            FireShot();
+            _nextShot = _now + FireInterval;
+            if (--_burstLeft == 0) _nextBurst = _now + Engine.Random.Range(BurstPauseMin, BurstPauseMax);
+            return;
+        }
+        if (_now < _nextBurst || !SeesPlayer || !IsFacing(_playerPos - Object.Position, 15f)) return;
+        // A fresh look down the barrel before each burst: the last sight check may be a few frames old.
+        if (!ClearLine(MuzzlePosition, _playerAim)) { SeesPlayer = false; return; }
+        _burstLeft = Engine.Random.Range(Math.Max(1, BurstMin), Math.Max(BurstMin, BurstMax) + 1);
+        _nextShot = _now;
+        ShootStep();
+    }
+
+    private Vector3 MuzzlePosition => Muzzle?.Position ?? Object.Position + new Vector3(0, EyeHeight - 0.2f, 0);
+
+    private void FireShot()
+    {
+        var muzzle = MuzzlePosition;
+        var d = _playerAim - muzzle;
+        float dist = d.Length();
+        var dir = dist > 1e-5f ? d / dist : Object.Forward;
+        ShotsFired++;
+        Engine.Audio.PlayClipAtPoint(Sounds?.Shot, muzzle);
+        SetFlash(true);
+        if (Engine.Random.Value > HitChanceAt(dist)) return;
+        ShotsHit++;
+        PlayerTarget.Hittable?.TakeHit(ShotDamage, dir, muzzle, Object, false, false);
+    }
+
+    private void MeleeStep()
+    {
+        if (_meleeAt >= 0)
+        {
+            if (_now < _meleeAt) return;
+            _meleeAt = -1;
+            if (_playerDistance > MeleeRange + 0.5f) return; // stepped back in time
+            var from = Object.Position + new Vector3(0, 1.2f, 0);
+            var d = _playerAim - from;
+            MeleeHits++;
+            Engine.Audio.PlayClipAtPoint(Sounds?.Melee, from);
+            PlayerTarget.Hittable?.TakeHit(MeleeDamage, d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Object.Forward, from, Object, false, false);
+            return;
+        }
+        if (_now < _nextMelee || !IsFacing(_playerPos - Object.Position, 30f)) return;
+        _burstLeft = 0;
+        _meleeAt = _now + MeleeWindup;
+        _nextMelee = _now + MeleeInterval;
+        _strike = 1f;
+    }
+
+    private void SetFlash(bool on)
+    {
+        _flashOn = on;
+        if (on) _flashOff = _now + MuzzleFlashTime;
+        if (MuzzleFlash != null) MuzzleFlash.Enabled = on;
+    }
+
+    private void Callout()
+    {
+        if (_now < _nextCallout) return;
+        _nextCallout = _now + Engine.Random.Range(CalloutIntervalMin, CalloutIntervalMax);
+        Say(Sounds?.Callouts);
+    }
+
+    private void Say(IReadOnlyList<AudioClip>? clips)
+    {
+        if (clips == null || clips.Count == 0) return;
+        Say(clips[Engine.Random.Range(0, clips.Count)]);
+    }
+
+    private void Say(AudioClip? clip, bool interrupt = false)
+    {
+        var voice = Damage?.Voice;
+        if (clip == null || voice == null || (!interrupt && voice.IsPlaying)) return;
+        voice.Clip = clip;
+        voice.Play();
+    }
+
+    // ---- senses ----
+
+    private bool CanSee(Vector3 pos, bool requireCone)
+    {
+        var eye = pos + new Vector3(0, EyeHeight, 0);
+        var d = _playerAim - eye;
+        if (d.LengthSquared() > SightRange * SightRange) return false;
+        if (requireCone)
+        {
+            float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (flat > 0.01f && (MathF.Sin(_yaw) * d.X + MathF.Cos(_yaw) * d.Z) / flat < _cosHalfView) return false;
+        }
+        return ClearLine(eye, _playerAim);
+    }
+
+    private static bool ClearLine(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len < 0.2f || !Engine.Physics.Raycast(from, d, out _, len - 0.1f, WorldMask);
+    }
+
+    // ---- moving ----
+
+    private void Repath(Vector3 goal)
+    {
+        _nextRepath = _now + RepathInterval;
+        _pathIndex = 0;
+        var grid = NavGrid.Current;
+        if (grid == null)
+        {
+            _path.Clear();
+            _path.Add(goal);
+        }
+        else grid.FindPath(Object.Position, goal, _path);
+    }
+
+    /// <summary>Walks along the path; false once it has arrived or has none.</summary>
+    private bool FollowPath(float speed, float dt, bool faceMovement)
+    {
+        var pos = Object.Position;
+        Vector3 to = default;
+        while (_pathIndex < _path.Count)
+        {
+            to = _path[_pathIndex] - pos;
+            to.Y = 0;
+            if (to.LengthSquared() > 0.09f) break;
+            _pathIndex++;
+        }
+        if (_pathIndex >= _path.Count) return false;
+        float len = to.Length();
+        var dir = to / len;
+        float k = 1f;
+        if (faceMovement)
+        {
+            TurnToward(dir, dt);
+            // Slow down while the way ahead is still off to the side.
+            float facing = MathF.Sin(_yaw) * dir.X + MathF.Cos(_yaw) * dir.Z;
+            k = Math.Clamp((facing + 0.3f) / 1.3f, 0.2f, 1f);
+        }
+        MoveBy(dir * MathF.Min(speed * k * dt, len));
+        return true;
+    }
+
+    private void MoveBy(Vector3 delta)
+    {
+        Object.Position += delta;
+        _movedThisFrame += delta.Length();
+    }
+
+    private void Separate(float dt)
+    {
+        var pos = Object.Position;
+        Vector3 push = default;
+        var all = EnemyRegistry.Alive;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var other = all[i];
+            if (other == _damage) continue;
+            var op = other.Object.Position;
+            float dx = pos.X - op.X, dz = pos.Z - op.Z, d2 = dx * dx + dz * dz;
+            float min = Radius + (other.AI?.Radius ?? Radius);
+            if (d2 >= min * min) continue;
+            if (d2 < 1e-6f) { dx = (_id & 1) == 0 ? 1 : -1; dz = 0.3f; d2 = dx * dx + dz * dz; } // on the same spot: part by id
+            float d = MathF.Sqrt(d2);
+            push += new Vector3(dx / d, 0, dz / d) * ((min - d) * 0.5f);
+        }
+        if (_hasPlayer && _playerDistance < Radius + 0.45f && _playerDistance > 1e-4f)
+        {
+            var away = pos - _playerPos;
+            away.Y = 0;
+            push += away / _playerDistance * (Radius + 0.45f - _playerDistance);
+        }
+        if (push == default) return;
+        // Ease apart over a few frames rather than jump, and never into a wall.
+        var target = pos + push * MathF.Min(1f, dt * 10f);
+        var grid = NavGrid.Current;
+        if (grid != null && !grid.IsWalkable(target) && grid.IsWalkable(pos)) return;
+        Object.Position = target;
+    }
+
+    private void TurnToward(Vector3 direction, float dt)
+    {
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-6f) return;
+        float target = MathF.Atan2(direction.X, direction.Z);
+        float delta = WrapAngle(target - _yaw);
+        float max = TurnSpeed * MathF.PI / 180f * dt;
+        if (MathF.Abs(delta) < 1e-4f) return;
+        _yaw = WrapAngle(_yaw + Math.Clamp(delta, -max, max));
+        Object.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw);
+    }
+
+    private bool IsFacing(Vector3 direction, float degrees)
+    {
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-6f) return true;
+        return MathF.Abs(WrapAngle(MathF.Atan2(direction.X, direction.Z) - _yaw)) <= degrees * MathF.PI / 180f;
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= 2 * MathF.PI;
+        while (a < -MathF.PI) a += 2 * MathF.PI;
+        return a;
+    }
+
+    private Vector3 ToLocal(Vector3 world)
+    {
+        world.Y = 0;
+        float c = MathF.Cos(_yaw), s = MathF.Sin(_yaw);
+        // The inverse of the yaw turn: world → the enemy's own axes.
+        return new Vector3(world.X * c - world.Z * s, 0, world.X * s + world.Z * c);
+    }
+
+    // ---- animation ----
+
+    private void Animate(float dt)
+    {
+        var rig = Rig;
+        if (rig == null) return;
+        float walking = _movedThisFrame > 0.2f * dt ? 1f : 0f;
+        _walkBlend += (walking - _walkBlend) * MathF.Min(1f, dt * 8f);
+        _stridePhase += _movedThisFrame / MathF.Max(0.1f, rig.StrideLength) * 2f * MathF.PI;
+        if (_stridePhase > 2f * MathF.PI) _stridePhase -= 2f * MathF.PI;
+        float swing = MathF.Sin(_stridePhase) * rig.StrideSwing * _walkBlend;
+        if (rig.LegLeft != null) rig.LegLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing);
+        if (rig.LegRight != null) rig.LegRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -swing);
+
+        // Arms hold the rifle forward; the right one swings out for a blow.
+        float bob = MathF.Sin(_stridePhase * 2f) * 0.04f * _walkBlend;
+        float strike = _strike > 0 ? MathF.Sin(_strike * MathF.PI) * 1.1f : 0f;
+        _strike = MathF.Max(0f, _strike - dt / MathF.Max(0.05f, MeleeWindup + 0.2f));
+        // (the right-hand turn is applied first: raise the arm forward, then swing it in toward the rifle)
+        if (rig.ArmRight != null)
+            rig.ArmRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.15f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.3f - bob - strike);
+        if (rig.ArmLeft != null)
+            rig.ArmLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.4f - bob);
+
+        // The upper body leans away from a hit, then straightens.
+        _lean = MathF.Max(0f, _lean - dt * 3f);
+        if (rig.Chest != null)
+            rig.Chest.LocalRotation = Quaternion.CreateFromAxisAngle(_leanAxis, _lean * _lean * 0.45f) *
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.06f * _walkBlend + strike * 0.15f);
+    }
+
+    private void Fall(float dt)
+    {
+        if (!_collidersOff)
+        {
+            // A body on the ground takes no more shots and draws no aim (switched off a frame after the killing hit,
+            // so a blast still walking the colliders of this frame is not disturbed).
+            _collidersOff = true;
+            for (int i = 0; i < _colliders.Length; i++) _colliders[i].Enabled = false;
+        }
+        var rig = Rig;
+        _fallT += dt;
+        float t = Math.Clamp(_fallT / MathF.Max(0.05f, _fallDuration), 0f, 1f);
+        float angle = MathF.PI / 2f * t * t; // speeds up like a falling body
+        if (rig?.Body != null)
+        {
+            rig.Body.LocalRotation = Quaternion.CreateFromAxisAngle(_fallAxis, angle);
+            rig.Body.LocalPosition = new Vector3(0, 0.14f * MathF.Sin(angle), 0);
+        }
+        if (rig?.Chest != null) rig.Chest.LocalRotation = Quaternion.Identity;
+        if (t >= 1f) Enabled = false; // lies still until it is removed
+    }
+}

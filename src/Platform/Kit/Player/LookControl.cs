@@ -1,0 +1,101 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Scenes;
+
+namespace HundredOps.Platform.Kit.Player;
+
+using Engine = HundredOps.Platform.Engine.Engine;
+
+/// <summary>
+/// Mouse look: yaw turns the player's body, pitch turns the camera this sits on (clamped). It reads the stored
+/// "SensitivityValue" and "SmoothnessValue" when it starts and again every frame, so the settings take effect
+/// on the frame they are saved. Each frame the view covers the share smoothness × frame time × 60 ÷ time scale
+/// of the turn still to go (all of it with smoothness 0). It turns only while the cursor is captured, the
+/// player is alive and time runs.
+/// </summary>
+public sealed class LookControl : Component
+{
+    public const string SensitivityKey = "SensitivityValue";
+    public const string SmoothnessKey = "SmoothnessValue";
+
+    private const float DegToRad = MathF.PI / 180f;
+
+    private PlayerController? _player;
+
+    /// <summary>Degrees per mouse pixel at sensitivity 1; the stored default of 3 gives 0.15°.</summary>
+    public float DegreesPerPixel { get; set; } = 0.05f;
+    public float MaxPitch { get; set; } = 85f;
+
+    /// <summary>The stored sensitivity, as read this frame.</summary>
+    public float Sensitivity { get; private set; }
+    /// <summary>The stored smoothness, as read this frame.</summary>
+    public float Smoothness { get; private set; }
+    /// <summary>The working turn rate: the sensitivity, times <see cref="ZoomTurnFactor"/> while a scope is up.</summary>
+    public float TurnRate { get; private set; }
+    /// <summary>Set by the camera rig while zoomed, so a narrow view turns as slowly as it looks.</summary>
+    public float ZoomTurnFactor { get; set; } = 1f;
+
+    /// <summary>The object yawed (the player's root); found when the component starts if left empty.</summary>
+    public SceneObject? Body { get; set; }
+
+    public float Yaw { get; private set; }
+    public float Pitch { get; private set; }
+    public float TargetYaw { get; private set; }
+    public float TargetPitch { get; private set; }
+    /// <summary>Degrees turned this frame (x yaw, y pitch), for weapon sway.</summary>
+    public Vector2 LastTurn { get; private set; }
+
+    protected override void Start()
+    {
+        ReadPreferences();
+        TurnRate = Sensitivity;
+        _player = Object.GetComponentInParent<PlayerController>();
+        Body ??= _player?.Object ?? Object.Parent;
+        if (Body != null)
+        {
+            var f = Body.Forward;
+            Yaw = TargetYaw = MathF.Atan2(f.X, f.Z) / DegToRad;
+        }
+    }
+
+    protected override void Update()
+    {
+        ReadPreferences();
+        TurnRate = Sensitivity * ZoomTurnFactor;
+        LastTurn = Vector2.Zero;
+
+        float scale = Engine.Time.Scale;
+        if (!Engine.Input.CursorCaptured || scale <= 0f || (_player != null && _player.IsDead)) return;
+
+        var mouse = Engine.Input.MouseDelta;
+        float perPixel = TurnRate * DegreesPerPixel;
+        TargetYaw += mouse.X * perPixel;
+        TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel, -MaxPitch, MaxPitch);
+
+        float share = Smoothness <= 0f ? 1f : Math.Clamp(Smoothness * Engine.Time.DeltaTime * 60f / scale, 0f, 1f);
+        float yaw = Yaw + (TargetYaw - Yaw) * share;
+        float pitch = Pitch + (TargetPitch - Pitch) * share;
+        LastTurn = new Vector2(yaw - Yaw, pitch - Pitch);
+        SetView(yaw, pitch, keepTarget: true);
+    }
+
+    /// <summary>Points the view at once (a teleport or a cut scene), dropping any turn still to go unless asked to keep it.</summary>
+    public void SetView(float yaw, float pitch, bool keepTarget = false)
+    {
+        pitch = Math.Clamp(pitch, -MaxPitch, MaxPitch);
+        if (!keepTarget) { TargetYaw = yaw; TargetPitch = pitch; }
+        // Keep the numbers small on long sessions; the target moves with the view so no turn is lost.
+        if (yaw > 180f) { yaw -= 360f; TargetYaw -= 360f; }
+        else if (yaw < -180f) { yaw += 360f; TargetYaw += 360f; }
+        Yaw = yaw;
+        Pitch = pitch;
+        if (Body != null) Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * DegToRad);
+        Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * DegToRad);
+    }
+
+    private void ReadPreferences()
+    {
+        var prefs = Engine.Prefs;
+        Sensitivity = prefs.GetFloat(SensitivityKey, 0f);
+        Smoothness = prefs.GetFloat(SmoothnessKey, 0f);
+    }
+}

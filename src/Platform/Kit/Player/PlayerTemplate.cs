@@ -1,0 +1,156 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Physics;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Kit.Weapons;
+
+namespace HundredOps.Platform.Kit.Player;
+
+/// <summary>
+/// The player template "FPS Main_Player": the root (tag "Player", layer Player) with its capsule and
+/// <see cref="PlayerController"/>; the child "Main Camera" at eye height with <see cref="Camera"/>,
+/// <see cref="AudioSource"/>, <see cref="LookControl"/> and <see cref="CameraRig"/>; under it "Weapons" with the
+/// <see cref="WeaponSwitcher"/> and the six weapons in order: knife (1), pistol (2), rifle (3), shotgun (4),
+/// scoped rifle (5) and grenade (10, no ammunition of its own). The level-exit fade is not part of it: it
+/// belongs on the mission's HUD canvas.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string PrefabName = "FPS Main_Player";
+    public const string CameraName = "Main Camera";
+    public const string WeaponsName = "Weapons";
+
+    /// <summary>The clips used when <see cref="Create"/> is given none; the game may set them once.</summary>
+    public static PlayerSounds DefaultSounds { get; set; } = new();
+
+    /// <summary>The template; each copy is built fresh from <paramref name="sounds"/> (or the defaults at copy time).</summary>
+    public static Prefab Create(PlayerSounds? sounds = null) => new(PrefabName, () => Build(sounds ?? DefaultSounds));
+
+    /// <summary>Builds one player in the running scene (or the scene being built), feet at the origin.</summary>
+    public static SceneObject Build(PlayerSounds sounds)
+    {
+        var root = new SceneObject(PrefabName) { Tag = "Player", Layer = Layers.Player };
+        root.Add<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
+        root.Add<PlayerController>(p =>
+        {
+            p.FootstepSound = sounds.Footstep;
+            p.JumpSound = sounds.Jump;
+            p.LandSound = sounds.Land;
+            p.HurtSound = sounds.Hurt;
+            p.DeathSound = sounds.Death;
+        });
+
+        var camera = new SceneObject(CameraName, root) { LocalPosition = new Vector3(0f, 1.62f, 0f), Layer = Layers.Player };
+        camera.Add<Camera>(c => { c.FieldOfView = 70f; c.Near = 0.03f; c.Far = 400f; c.IsMain = true; });
+        camera.Add<AudioSource>(a => a.Volume = 1f);
+        camera.AddComponent<LookControl>();
+
+        var weapons = new SceneObject(WeaponsName, camera) { Layer = Layers.Player };
+        var switcher = weapons.Add<WeaponSwitcher>(s => { s.SwitchSound = sounds.WeaponSwitch; s.CurrentIndex = 1; });
+        switcher.WeaponOrder.Add(Knife(weapons, sounds));
+        switcher.WeaponOrder.Add(Pistol(weapons, sounds));
+        switcher.WeaponOrder.Add(Rifle(weapons, sounds));
+        switcher.WeaponOrder.Add(Shotgun(weapons, sounds));
+        switcher.WeaponOrder.Add(Sniper(weapons, sounds));
+        switcher.WeaponOrder.Add(Grenade(weapons, sounds));
+
+        camera.Add<CameraRig>(r => { r.Player = root; r.WeaponObject = weapons; });
+        return root;
+    }
+
+    private static SceneObject Knife(SceneObject parent, PlayerSounds s) => Weapon(parent, "Knife", WeaponModels.Knife(), null, s, w =>
+    {
+        w.WeaponNumber = 1; w.IsMelee = true; w.ReloadsFromClips = false;
+        w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
+        w.FireInterval = 0.45f; w.Damage = 50f; w.Range = 1.8f; w.Spread = 0f;
+        w.FireSound = s.KnifeSwing; w.HitWallSound = s.KnifeHit ?? s.HitWall; w.HitMetalSound = s.KnifeHit ?? s.HitMetal;
+        w.HoldPosition = new Vector3(0.2f, -0.2f, 0.36f);
+        w.HoldRotation = Quaternion.CreateFromYawPitchRoll(-0.35f, -0.35f, 0.25f);
+        w.KickBack = 0f; w.KickUp = 0f;
+    });
+
+    private static SceneObject Pistol(SceneObject parent, PlayerSounds s) => Weapon(parent, "Pistol", WeaponModels.Pistol(), WeaponModels.PistolMuzzle, s, w =>
+    {
+        w.WeaponNumber = 2; w.SemiAutomatic = true;
+        w.ClipSize = 12; w.AmmoInClip = 12; w.AmmoStock = 60;
+        w.FireInterval = 0.16f; w.Damage = 25f; w.Range = 120f; w.Spread = 1.2f; w.ReloadTime = 1.3f;
+        w.FireSound = s.PistolShot;
+        w.HoldPosition = new Vector3(0.17f, -0.17f, 0.34f);
+        w.AimPosition = new Vector3(0f, -0.085f, 0.28f);
+        w.KickBack = 0.035f; w.KickUp = 7f;
+    });
+
+    private static SceneObject Rifle(SceneObject parent, PlayerSounds s) => Weapon(parent, "Assault Rifle", WeaponModels.Rifle(), WeaponModels.RifleMuzzle, s, w =>
+    {
+        w.WeaponNumber = 3;
+        w.ClipSize = 30; w.AmmoInClip = 30; w.AmmoStock = 150;
+        w.FireInterval = 0.1f; w.Damage = 20f; w.Range = 160f; w.Spread = 2.2f; w.ReloadTime = 2.1f;
+        w.FireSound = s.RifleShot;
+        w.HoldPosition = new Vector3(0.17f, -0.19f, 0.3f);
+        w.KickBack = 0.03f; w.KickUp = 2.5f;
+    });
+
+    private static SceneObject Shotgun(SceneObject parent, PlayerSounds s) => Weapon(parent, "Shotgun", WeaponModels.Shotgun(), WeaponModels.ShotgunMuzzle, s, w =>
+    {
+        w.WeaponNumber = 4; w.Pellets = 8;
+        w.ClipSize = 6; w.AmmoInClip = 6; w.AmmoStock = 30;
+        w.FireInterval = 0.85f; w.Damage = 14f; w.Range = 45f; w.Spread = 6f; w.ReloadTime = 2.4f;
+        w.FireSound = s.ShotgunShot;
+        w.HoldPosition = new Vector3(0.18f, -0.2f, 0.28f);
+        w.KickBack = 0.07f; w.KickUp = 9f;
+    });
+
+    private static SceneObject Sniper(SceneObject parent, PlayerSounds s) => Weapon(parent, "Sniper Rifle", WeaponModels.Sniper(), WeaponModels.SniperMuzzle, s, w =>
+    {
+        w.WeaponNumber = 5; w.SemiAutomatic = true;
+        w.ClipSize = 5; w.AmmoInClip = 5; w.AmmoStock = 25;
+        w.FireInterval = 1.1f; w.Damage = 100f; w.Range = 400f; w.Spread = 3f; w.ZoomedSpread = 0f; w.ReloadTime = 2.8f;
+        w.ZoomFieldOfView = 20f;
+        w.FireSound = s.SniperShot;
+        w.HoldPosition = new Vector3(0.17f, -0.19f, 0.28f);
+        w.AimPosition = new Vector3(0f, -0.078f, 0.12f);
+        w.KickBack = 0.08f; w.KickUp = 10f;
+    });
+
+    private static SceneObject Grenade(SceneObject parent, PlayerSounds s) => Weapon(parent, "Grenade", WeaponModels.Grenade(), null, s, w =>
+    {
+        w.WeaponNumber = 10; w.IsThrown = true; w.ReloadsFromClips = false;
+        w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
+        w.FireInterval = 1f; w.Damage = 150f; w.ExplosionRadius = 7f; w.Fuse = 2.5f; w.Range = 0f; w.Spread = 0f;
+        w.ThrowSpeed = 14f; w.ThrowLift = 3f;
+        w.FireSound = s.GrenadeThrow; w.BounceSound = s.GrenadeBounce; w.ExplosionSound = s.Explosion;
+        w.HoldPosition = new Vector3(0.19f, -0.17f, 0.33f);
+        w.KickBack = -0.15f; w.KickUp = -25f;
+    });
+
+    /// <summary>A weapon object: its controller, its model drawn over the world, and a muzzle flash where it has one.</summary>
+    private static SceneObject Weapon(SceneObject parent, string name, MeshData model, Vector3? muzzle, PlayerSounds s, Action<WeaponController> setup)
+    {
+        var o = new SceneObject(name, parent) { Layer = Layers.Player };
+        var model3d = new SceneObject(name + " Model", o) { Layer = Layers.Player };
+        model3d.Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = model; r.Color = Color.White; r.Overlay = true; });
+        SceneObject? flash = null;
+        if (muzzle is { } at)
+        {
+            flash = new SceneObject(name + " Muzzle Flash", o) { LocalPosition = at + new Vector3(0f, 0f, 0.03f), LocalScale = new Vector3(0.07f, 0.07f, 0.11f), Layer = Layers.Player };
+            flash.Add<MeshRenderer>(r =>
+            {
+                r.Shape = MeshShape.Sphere; r.Color = new Color(255, 210, 110); r.Lit = false; r.Emission = 1f; r.Overlay = true; r.Enabled = false;
+            });
+        }
+        o.Add<WeaponController>(w =>
+        {
+            w.WeaponName = name;
+            w.MuzzleFlash = flash;
+            w.ReloadSound = s.Reload;
+            w.EmptySound = s.EmptyClick;
+            w.HitFleshSound = s.HitFlesh;
+            w.HitMetalSound = s.HitMetal;
+            w.HitWallSound = s.HitWall;
+            setup(w);
+        });
+        o.LocalPosition = o.GetComponent<WeaponController>()!.HoldPosition;
+        return o;
+    }
+}

@@ -1,0 +1,3 @@
+namespace HundredOps.Tests.Scenarios;
+
+public enum ScenarioProbeMode { Calm, Alert }

@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Runs every test of the game: the headless unit tests, the window tests under a virtual screen, and the
+# scenario scripts through the game itself. Exits non-zero on the first failing part.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+dotnet build HundredOps.sln -c Release -v quiet -nologo
+
+echo "== unit tests"
+dotnet test tests/HundredOps.Tests -c Release --no-build -nologo
+
+echo "== window tests"
+if [ -d tests/HundredOps.Desktop.Tests ]; then
+  if [ -n "${DISPLAY:-}" ]; then
+    dotnet test tests/HundredOps.Desktop.Tests -c Release --no-build -nologo
+  else
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/HundredOps.Desktop.Tests -c Release --no-build -nologo
+  fi
+fi
+
+echo "== scenarios"
+exe=src/Desktop/bin/Release/net10.0/HundredOps.Desktop
+failed=0
+for script in tests/scenarios/*.txt; do
+  data=$(mktemp -d)
+  if "$exe" --headless --seed 1 --data-dir "$data" --script "$script" > "$data/out.txt" 2>&1; then
+    echo "ok   $script"
+  else
+    echo "FAIL $script"; sed 's/^/     /' "$data/out.txt"; failed=1
+  fi
+  rm -rf "$data"
+done
+exit $failed
