@@ -66,7 +66,7 @@ internal static class ArenaProps
 
     /// <summary>The look of a building: its materials and colours.</summary>
     internal sealed record BuildingStyle(ArenaMaterial Walls, ArenaMaterial Roof, ArenaMaterial Floor, Color Wall, Color RoofColor, Color FloorColor,
-        float Thickness = 0.4f, Ribs? Ribs = null, bool Parapet = true, float FloorTile = 1f);
+        float Thickness = 0.4f, Ribs? Ribs = null, bool Parapet = true, float FloorTile = 1f, Color? Shutter = null);
 
     /// <summary>
     /// A rectangular building with its outer faces on x0..x1, z0..z1: four walls with openings (positions are
@@ -78,11 +78,16 @@ internal static class ArenaProps
     {
         float t = st.Thickness, h = t / 2;
         static WallOpening[] Along(WallOpening[] list, Func<float, float> map) => list.Select(o => o with { At = map(o.At) }).ToArray();
+        void Side(Vector2 from, Vector2 to, WallOpening[] holes)
+        {
+            Wall(b, st.Walls, from, to, t, height, st.Wall, holes, st.Ribs);
+            Trims(b, st, from, to, holes);
+        }
         // Walked counter-clockwise seen from above, so the right side of each wall is the outside.
-        Wall(b, st.Walls, new Vector2(x0, z0 + h), new Vector2(x1, z0 + h), t, height, st.Wall, Along(south, a => a - x0), st.Ribs);
-        Wall(b, st.Walls, new Vector2(x1 - h, z0 + t), new Vector2(x1 - h, z1 - t), t, height, st.Wall, Along(east, a => a - (z0 + t)), st.Ribs);
-        Wall(b, st.Walls, new Vector2(x1, z1 - h), new Vector2(x0, z1 - h), t, height, st.Wall, Along(north, a => x1 - a), st.Ribs);
-        Wall(b, st.Walls, new Vector2(x0 + h, z1 - t), new Vector2(x0 + h, z0 + t), t, height, st.Wall, Along(west, a => (z1 - t) - a), st.Ribs);
+        Side(new Vector2(x0, z0 + h), new Vector2(x1, z0 + h), Along(south, a => a - x0));
+        Side(new Vector2(x1 - h, z0 + t), new Vector2(x1 - h, z1 - t), Along(east, a => a - (z0 + t)));
+        Side(new Vector2(x1, z1 - h), new Vector2(x0, z1 - h), Along(north, a => x1 - a));
+        Side(new Vector2(x0 + h, z1 - t), new Vector2(x0 + h, z0 + t), Along(west, a => (z1 - t) - a));
 
         float cx = (x0 + x1) / 2, cz = (z0 + z1) / 2, w = x1 - x0, d = z1 - z0;
         if (roof)
@@ -100,6 +105,36 @@ internal static class ArenaProps
         }
         b.Tiles(st.Floor, x0 + t, z0 + t, x1 - t, z1 - t, 0.02f, st.FloorTile, st.FloorColor, 0.035f);
         b.KeepOut(x0 - 0.6f, z0 - 0.6f, x1 + 0.6f, z1 + 0.6f);
+    }
+
+    /// <summary>
+    /// What makes openings read from across the arena: a dark lintel over each door, a ledge under each window and,
+    /// if the style has them, a pair of painted shutters. All on the outside face, drawn only.
+    /// </summary>
+    private static void Trims(ArenaBuilder b, BuildingStyle st, Vector2 from, Vector2 to, WallOpening[] holes)
+    {
+        var dir = Vector2.Normalize(to - from);
+        float yaw = YawOf(dir);
+        var outward = new Vector2(dir.Y, -dir.X);
+        foreach (var o in holes)
+        {
+            var at = from + dir * o.At;
+            if (o.Bottom <= 0.01f)
+            {
+                var p = at + outward * (st.Thickness / 2 + 0.06f);
+                b.Box(st.Walls, new Vector3(p.X, o.Top + 0.14f, p.Y), new Vector3(o.Width + 0.5f, 0.28f, 0.12f), st.Wall.Scale(0.66f), yaw, 0.03f);
+                continue;
+            }
+            var ledge = at + outward * (st.Thickness / 2 + 0.07f);
+            b.Box(st.Walls, new Vector3(ledge.X, o.Bottom - 0.05f, ledge.Y), new Vector3(o.Width + 0.3f, 0.1f, 0.16f), st.Wall.Scale(0.8f), yaw, 0.03f);
+            if (st.Shutter is not { } shutter) continue;
+            float sw = o.Width * 0.52f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var p = at + dir * side * (o.Width / 2 + sw / 2 + 0.04f) + outward * (st.Thickness / 2 + 0.03f);
+                b.Box(st.Walls, new Vector3(p.X, (o.Bottom + o.Top) / 2, p.Y), new Vector3(sw, o.Top - o.Bottom, 0.05f), shutter, yaw, 0.06f);
+            }
+        }
     }
 
     /// <summary>A wooden crate standing on <paramref name="at"/>: a body with darker edge battens.</summary>

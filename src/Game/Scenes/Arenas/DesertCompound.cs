@@ -58,8 +58,8 @@ public static class DesertCompound
         env.SkyHorizon = Color.Hex("#eedbb6");
         env.Ground = Color.Hex("#c9a878");
         env.SunDirection = Vector3.Normalize(new Vector3(-0.42f, -0.8f, 0.43f));
-        env.SunColor = Color.Hex("#f4e2c0");
-        env.Ambient = Color.Hex("#726a60");
+        env.SunColor = Color.Hex("#eedcb8");
+        env.Ambient = Color.Hex("#807668");
         env.FogColor = Color.Hex("#e6d4b2");
         env.FogDensity = 0.004f;
     }
@@ -222,8 +222,9 @@ public static class DesertCompound
     private static void Buildings(Kit k)
     {
         var b = k.B;
-        var stone = new ArenaProps.BuildingStyle(k.Stone, k.Stone, k.Stone, Sandstone, Color.Hex("#b99b72"), Color.Hex("#a89478"), 0.4f, FloorTile: 1.1f);
-        var deep = stone with { Wall = SandstoneDeep, FloorColor = Color.Hex("#9e8a6e") };
+        var stone = new ArenaProps.BuildingStyle(k.Stone, k.Stone, k.Stone, Sandstone, Color.Hex("#b99b72"), Color.Hex("#a89478"), 0.4f, FloorTile: 1.1f,
+            Shutter: Color.Hex("#4d7c84"));
+        var deep = stone with { Wall = SandstoneDeep, FloorColor = Color.Hex("#9e8a6e"), Shutter = Color.Hex("#8a4f32") };
 
         // Barracks, two rooms joined by an inner door.
         ArenaProps.Building(b, stone, 18f, 20f, 38f, 34f, 3.4f,
@@ -232,7 +233,6 @@ public static class DesertCompound
             west: new[] { Door(27f, 2.6f), Window(23f), Window(31.5f) },
             east: new[] { Window(24f), Window(30f) });
         ArenaProps.Wall(b, k.Stone, new Vector2(28f, 20.4f), new Vector2(28f, 33.6f), 0.3f, 3.4f, Sandstone.Scale(0.95f), new[] { Door(6.6f) });
-        Lintels(k, (22.5f, 20.2f, true), (33.5f, 20.2f, true), (18.2f, 27f, false));
         RoofClutter(k, 18f, 20f, 38f, 34f, 3.68f, mast: true);
         ArenaProps.Crate(b, k.Wood, new Vector3(20f, 0, 32.2f), 1.0f, 5, CrateColors[3]);
         ArenaProps.Crate(b, k.Wood, new Vector3(36f, 0, 21.8f), 1.1f, -8, CrateColors[0]);
@@ -245,7 +245,6 @@ public static class DesertCompound
             north: new[] { Window(-33f), Window(-27f) },
             west: new[] { Window(28f) },
             east: new[] { Door(28.5f, 2.6f), Window(24.5f), Window(32f) });
-        Lintels(k, (-30f, 22.2f, true), (-24.2f, 28.5f, false));
         RoofClutter(k, -36f, 22f, -24f, 34f, 3.88f, mast: false);
         b.Block(k.Wood, new Vector3(-32f, 0.4f, 30.5f), new Vector3(2.2f, 0.8f, 1.0f), Color.Hex("#7a5430"));
 
@@ -255,7 +254,6 @@ public static class DesertCompound
             north: Array.Empty<WallOpening>(),
             west: Array.Empty<WallOpening>(),
             east: new[] { Window(36f) });
-        Lintels(k, (-1f, 32.2f, true));
         ArenaProps.CratePile(b, k.Wood, -5f, 37.5f, 3, 0, CrateColors, 0.6f);
 
         // Guard hut by the gate.
@@ -264,17 +262,9 @@ public static class DesertCompound
             north: new[] { Window(-31f) },
             west: Array.Empty<WallOpening>(),
             east: new[] { Door(-32f) });
-        Lintels(k, (-27.7f, -32f, false));
 
         // The depot block: solid, two storeys of shuttered windows.
         SolidBlock(k, 22f, -32f, 32f, -22f, 6.6f);
-    }
-
-    /// <summary>Darker lintels over doorways, so entrances read from afar: (x, z) on the wall line, along x or along z.</summary>
-    private static void Lintels(Kit k, params (float X, float Z, bool AlongX)[] doors)
-    {
-        foreach (var (x, z, alongX) in doors)
-            k.B.Box(k.Stone, new Vector3(x, 2.78f, z), alongX ? new Vector3(3.1f, 0.3f, 0.5f) : new Vector3(0.5f, 0.3f, 3.1f), Color.Hex("#8d6f4c"), 0, 0.03f);
     }
 
     private static void RoofClutter(Kit k, float x0, float z0, float x1, float z1, float y, bool mast)

@@ -63,8 +63,8 @@ public static class SnowDepot
         env.SkyHorizon = Color.Hex("#ec9467");
         env.Ground = Color.Hex("#9aa0ba");
         env.SunDirection = Vector3.Normalize(new Vector3(-0.72f, -0.22f, 0.66f));
-        env.SunColor = Color.Hex("#ffa773");
-        env.Ambient = Color.Hex("#5a6390");
+        env.SunColor = Color.Hex("#ffae78");
+        env.Ambient = Color.Hex("#6c74a4");
         env.FogColor = Color.Hex("#8e88ae");
         env.FogDensity = 0.012f;
     }
@@ -83,8 +83,10 @@ public static class SnowDepot
     {
         float n = ArenaNoise.Fbm(x * 0.06f, z * 0.06f, 33);
         float m = ArenaNoise.Value(x * 0.3f, z * 0.3f, 34);
-        var c = SnowMid.Lerp(SnowBlue, Math.Clamp((n - 0.35f) * 1.8f, 0, 1));
-        return c.Lerp(SnowBright, m * 0.55f);
+        // Wind-packed ridges show as long bluish streaks.
+        float drift = ArenaNoise.Value(x * 0.05f - z * 0.02f, z * 0.5f + x * 0.08f, 36);
+        var c = SnowMid.Lerp(SnowBlue, Math.Clamp((n - 0.35f) * 2.0f + (drift - 0.55f) * 0.8f, 0, 1));
+        return c.Lerp(SnowBright, m * 0.6f);
     }
 
     /// <summary>The ploughed roads: from the gate north, then along the warehouse fronts.</summary>
