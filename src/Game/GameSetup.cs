@@ -1,5 +1,9 @@
+using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
+using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Kit;
+using HundredOps.Platform.Levels;
 
 namespace HundredOps.Game;
 
@@ -11,7 +15,23 @@ public static class GameSetup
 
     public static void Install(GameLoop loop)
     {
+        GameRules.Install();
+        GameAssets.Register(loop);
+
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);
         loop.Scenes.Register("Level2", TestScenes.BuildLevel2);
+
+        var levels = Levels.For(loop).List;
+        levels.Add("MainMenu");
+        levels.Add("LevelMenu");
+        levels.Add("Level1");
+        levels.Add("Level2");
+        for (int n = 1; n <= MissionTable.Missions; n++)
+            levels.Add(MissionTable.LevelName(n), n <= 50 ? MissionScenes.World1Scene : MissionScenes.World2Scene);
+        MissionScenes.Register(loop);
+
+        LevelScenarioSteps.Register();
+        AdScenarioSteps.Register();
+        KitScenarioSteps.Register();
     }
 }

@@ -1,0 +1,224 @@
+namespace HundredOps.Platform.Ads;
+
+using System.Runtime.CompilerServices;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Input;
+using HundredOps.Platform.Engine.Ui;
+using Engine = HundredOps.Platform.Engine.Engine;
+using GameLoop = HundredOps.Platform.Engine.GameLoop;
+
+/// <summary>
+/// The offline ad service of one engine: no network, ever. Two placements, the interstitial "video" (the default)
+/// and "rewardedVideo". A placement is ready 2 s of real time after initialisation and again 2 s after each show
+/// ends. A show takes over the window: the service is the loop's frame suspender, so the scenes stand still
+/// while it plays a generated video and handles its close button itself. Closing before the end is a skip,
+/// playing to the end a finish; the interstitial can be closed after 5 s, the rewarded video at any time.
+/// The result callback runs once, at the next frame the scenes are stepped. Headless hosts and scripts use a
+/// <see cref="AdMode"/> that answers at once.
+/// </summary>
+public sealed class AdService : IFrameSuspender
+{
+    public const string InterstitialPlacement = "video";
+    public const string RewardedPlacement = "rewardedVideo";
+    public const string DefaultPlacement = InterstitialPlacement;
+    public const double ReadySeconds = 2.0;
+    public const float InterstitialSeconds = 8f;
+    public const float RewardedSeconds = 12f;
+    public const float InterstitialClosableAfter = 5f;
+    /// <summary>Above everything, the modal dialog included.</summary>
+    public const int CanvasSortOrder = 32000;
+
+    private static readonly ConditionalWeakTable<GameLoop, AdService> PerLoop = new();
+
+    private readonly GameLoop _loop;
+    private readonly Random _pick = new(0x5eed); // the game's own random source stays untouched by ads
+    private double _readyAt = double.PositiveInfinity;
+    private AdVideo? _video;
+    private Showing? _showing;
+    private int _lastProduct = -1;
+
+    private sealed class Showing
+    {
+        public required string Placement;
+        public required Action<ShowResult>? Callback;
+        public required float Duration;
+        public required float ClosableAfter;
+        public float Elapsed;
+    }
+
+    private AdService(GameLoop loop)
+    {
+        _loop = loop;
+        loop.Suspender = this;
+    }
+
+    /// <summary>The service of the running engine.</summary>
+    public static AdService Current => For(Engine.Loop);
+
+    /// <summary>The service of an engine, made on first use.</summary>
+    public static AdService For(GameLoop loop) => PerLoop.GetValue(loop, static l => new AdService(l));
+
+    public bool IsInitialized { get; private set; }
+    public string? GameId { get; private set; }
+    public bool TestMode { get; private set; }
+    public AdMode Mode { get; set; } = AdMode.Normal;
+
+    /// <summary>Played when an ad begins; the game sets it.</summary>
+    public AudioClip? Jingle { get; set; }
+
+    /// <summary>Every call of <see cref="Show(string, ShowOptions?)"/>, shown or not.</summary>
+    public int ShowsRequested { get; private set; }
+    /// <summary>The placement of the latest show request.</summary>
+    public string? LastShown { get; private set; }
+    /// <summary>The result of the latest show request (its callback may still be waiting for the next frame).</summary>
+    public ShowResult? LastResult { get; private set; }
+
+    /// <summary>Whether an ad has the window.</summary>
+    public bool IsShowing => _showing != null;
+    public bool IsSuspended => IsShowing;
+    public string? ShowingPlacement => _showing?.Placement;
+    /// <summary>The made-up game the showing ad advertises.</summary>
+    public string? ShowingProduct => _showing != null ? _video?.ProductName : null;
+    /// <summary>Seconds the showing ad has played.</summary>
+    public float ShowingElapsed => _showing?.Elapsed ?? 0f;
+    public bool CanClose => _showing != null && _showing.Elapsed >= _showing.ClosableAfter;
+    /// <summary>Where the close button is on the canvas, while it is shown.</summary>
+    public Rect? CloseButtonRect => _showing != null && _video is { CloseShown: true } v ? v.CloseRect : null;
+    /// <summary>The countdown in the corner of the showing ad ("Ad · 7").</summary>
+    public string CountdownText => _showing != null ? _video?.CountdownText ?? "" : "";
+    /// <summary>The reward notice of a showing rewarded video ("Reward in 9 s").</summary>
+    public string RewardText => _showing != null ? _video?.RewardText ?? "" : "";
+
+    public void Initialize(string gameId, bool testMode)
+    {
+        if (IsInitialized)
+        {
+            _loop.Log.Info($"Ad service already initialised (game id '{GameId}')");
+            return;
+        }
+        IsInitialized = true;
+        GameId = gameId ?? "";
+        TestMode = testMode;
+        _readyAt = _loop.Time.RealNow + ReadySeconds;
+        _loop.Log.Info($"Ad service initialised offline (game id '{GameId}', test mode {(testMode ? "on" : "off")})");
+    }
+
+    /// <summary>Whether the default placement ("video") is ready.</summary>
+    public bool IsReady() => IsReady(DefaultPlacement);
+
+    public bool IsReady(string placement)
+    {
+        if (!IsPlacement(placement)) return false;
+        return Mode switch
+        {
+            AdMode.NeverReady => false,
+            AdMode.Finish or AdMode.Skip or AdMode.Fail => true,
+            _ => IsInitialized && _showing == null && _loop.Time.RealNow + 1e-6 >= _readyAt,
+        };
+    }
+
+    public static bool IsPlacement(string? placement) => placement is InterstitialPlacement or RewardedPlacement;
+
+    public void Show(string placement) => Show(placement, null);
+
+    public void Show(string placement, ShowOptions? options)
+    {
+        ShowsRequested++;
+        LastShown = placement;
+        var callback = options?.ResultCallback;
+        if (!IsReady(placement))
+        {
+            _loop.Log.Warning(!IsInitialized && Mode == AdMode.Normal
+                ? $"Ad '{placement}' asked for before the ad service was initialised"
+                : $"Ad placement '{placement}' is not ready");
+            Answer(placement, ShowResult.Failed, callback);
+            return;
+        }
+        switch (Mode)
+        {
+            case AdMode.Finish: Answer(placement, ShowResult.Finished, callback); return;
+            case AdMode.Skip: Answer(placement, ShowResult.Skipped, callback); return;
+            case AdMode.Fail: Answer(placement, ShowResult.Failed, callback); return;
+        }
+        if (_loop.App.IsHeadless)
+        {
+            // nothing to look at: the ad "plays" in no time, and readiness comes back as after a real one
+            _readyAt = _loop.Time.RealNow + ReadySeconds;
+            Answer(placement, ShowResult.Finished, callback);
+            return;
+        }
+        TakeOver(placement, callback);
+    }
+
+    private void TakeOver(string placement, Action<ShowResult>? callback)
+    {
+        bool rewarded = placement == RewardedPlacement;
+        _showing = new Showing
+        {
+            Placement = placement,
+            Callback = callback,
+            Duration = rewarded ? RewardedSeconds : InterstitialSeconds,
+            ClosableAfter = rewarded ? 0f : InterstitialClosableAfter,
+        };
+        if (_video == null || _video.IsGone) _video = new AdVideo(_loop, CanvasSortOrder);
+        var products = AdProduct.Catalogue;
+        int pick;
+        if (_lastProduct < 0) pick = _pick.Next(products.Length);
+        else { pick = _pick.Next(products.Length - 1); if (pick >= _lastProduct) pick++; } // never the same game twice in a row
+        _lastProduct = pick;
+        _video.Begin(products[pick], rewarded, _showing.Duration, _showing.ClosableAfter <= 0f);
+        _loop.Input.CursorCaptured = false;
+        if (Jingle != null) _loop.Audio.PlayOneShot(Jingle, 0.8f);
+        _loop.Log.Info($"Showing ad '{placement}' ({products[pick].Name})");
+    }
+
+    /// <summary>One frame of the showing ad, in real time: moves the video, and closes it on a click on its close button or Escape.</summary>
+    public void TickWhileSuspended(float realStep, InputSnapshot input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var s = _showing;
+        if (s == null || _video == null) return;
+        s.Elapsed += Math.Max(0f, realStep);
+        bool closable = s.Elapsed >= s.ClosableAfter;
+        _video.Tick(Math.Min(s.Elapsed, s.Duration), s.Duration, closable, input.Pointer);
+        if (s.Elapsed >= s.Duration - 1e-4f) { End(ShowResult.Finished); return; }
+        if (!closable) return;
+        bool clicked = input.ButtonsReleased[(int)MouseButton.Left] && _video.CloseRect.Contains(input.Pointer);
+        if (clicked || input.KeysPressed[(int)Key.Escape]) End(ShowResult.Skipped);
+    }
+
+    private void End(ShowResult result)
+    {
+        var s = _showing!;
+        _showing = null;
+        _video?.Hide();
+        _readyAt = _loop.Time.RealNow + ReadySeconds;
+        Answer(s.Placement, result, s.Callback);
+    }
+
+    /// <summary>
+    /// Reports a result. The callback may arrive while a scene load is pending or in the middle of a frame step, so
+    /// it is queued for the next frame's widget step, which runs it once whatever scene is running then.
+    /// </summary>
+    private void Answer(string placement, ShowResult result, Action<ShowResult>? callback)
+    {
+        LastResult = result;
+        _loop.Log.Info($"Ad '{placement}': {result}");
+        if (callback != null) _loop.Ui.Queue(() => callback(result));
+    }
+
+    /// <summary>Reads a mode as the command line and scripts write it: finish, skip, fail, never-ready (or normal).</summary>
+    public static bool TryParseMode(string? text, out AdMode mode)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "finish": mode = AdMode.Finish; return true;
+            case "skip": mode = AdMode.Skip; return true;
+            case "fail": mode = AdMode.Fail; return true;
+            case "never-ready": mode = AdMode.NeverReady; return true;
+            case "normal": mode = AdMode.Normal; return true;
+            default: mode = AdMode.Normal; return false;
+        }
+    }
+}
