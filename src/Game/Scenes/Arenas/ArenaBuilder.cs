@@ -315,6 +315,27 @@ internal sealed class ArenaBuilder
 
     // ---- ground and open space ----
 
+    /// <summary>
+    /// How high the invisible part of a boundary reaches: far above any wall top, so a jump from a crate stack
+    /// cannot land on the boundary or clear it.
+    /// </summary>
+    internal const float BoundaryHeight = 10f;
+
+    /// <summary>An arena edge from <paramref name="from"/> to <paramref name="to"/>: one solid of boundary height, whatever is drawn along it.</summary>
+    public void Boundary(Vector2 from, Vector2 to, float thickness)
+    {
+        var d = to - from;
+        var mid = (from + to) / 2;
+        var o = new SceneObject($"Boundary {_blockCount++}", _blocks)
+        {
+            LocalPosition = new Vector3(mid.X, BoundaryHeight / 2, mid.Y),
+            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Y, d.X)),
+        };
+        var size = new Vector3(d.Length(), BoundaryHeight, thickness);
+        o.Add<BoxCollider>(c => c.Size = size);
+        _solids.Add(Footprint(o.LocalPosition, size, MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI));
+    }
+
     /// <summary>The floor collider: a thin slab under the whole playable area with its top at y = 0.</summary>
     public void Floor(float extent)
     {

@@ -15,10 +15,11 @@ internal static class ArenaProps
     /// <summary>
     /// A straight wall from <paramref name="from"/> to <paramref name="to"/> (ground XZ), cut by openings whose
     /// <see cref="WallOpening.At"/> is measured from <paramref name="from"/>. Each piece between, under and over
-    /// the openings is its own solid block. Ribs go on the side to the right of the walking direction.
+    /// the openings is its own solid block (unless the caller makes the wall solid its own way). Ribs go on the
+    /// side to the right of the walking direction.
     /// </summary>
     public static void Wall(ArenaBuilder b, ArenaMaterial m, Vector2 from, Vector2 to, float thickness, float height, Color colour,
-        IEnumerable<WallOpening>? openings = null, Ribs? ribs = null, float vary = 0.035f, Color? coping = null)
+        IEnumerable<WallOpening>? openings = null, Ribs? ribs = null, float vary = 0.035f, Color? coping = null, bool solid = true)
     {
         var d = to - from;
         float len = d.Length();
@@ -31,7 +32,10 @@ internal static class ArenaProps
         {
             if (s1 - s0 < 0.01f || y1 - y0 < 0.01f) return;
             var mid = from + dir * ((s0 + s1) / 2);
-            b.Block(m, new Vector3(mid.X, (y0 + y1) / 2, mid.Y), new Vector3(s1 - s0, y1 - y0, thickness), colour, yaw, vary);
+            var center = new Vector3(mid.X, (y0 + y1) / 2, mid.Y);
+            var size = new Vector3(s1 - s0, y1 - y0, thickness);
+            b.Box(m, center, size, colour, yaw, vary);
+            if (solid) b.Solid(center, size, yaw);
             if (coping is { } cc && y1 >= height - 0.001f)
                 b.Box(m, new Vector3(mid.X, height + 0.07f, mid.Y), new Vector3(s1 - s0 + 0.04f, 0.14f, thickness + 0.16f), cc, yaw, 0.02f);
         }

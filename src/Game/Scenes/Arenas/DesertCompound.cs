@@ -112,6 +112,10 @@ public static class DesertCompound
         CompoundWall(k, new Vector2(line, -Half - 1f), new Vector2(line, Half + 1f), t, h);
         CompoundWall(k, new Vector2(-Half - 1f, -line), new Vector2(-5.6f, -line), t, h);
         CompoundWall(k, new Vector2(5.6f, -line), new Vector2(Half + 1f, -line), t, h);
+        b.Boundary(new Vector2(-Half - 1f, line), new Vector2(Half + 1f, line), t);
+        b.Boundary(new Vector2(line, -Half - 1f), new Vector2(line, Half + 1f), t);
+        b.Boundary(new Vector2(-Half - 1f, -line), new Vector2(Half + 1f, -line), t);
+        b.Boundary(new Vector2(-Half - 0.5f, -Half - 1f), new Vector2(-Half - 0.5f, Half + 1f), 1f);
 
         // Gate: two tall pillars, a beam over them, closed steel leaves.
         foreach (float x in new[] { -5.1f, 5.1f })
@@ -130,7 +134,6 @@ public static class DesertCompound
             b.Box(k.Metal, new Vector3(cx, 0.5f, -line + 0.09f), new Vector3(4.3f, 0.12f, 0.06f), Color.Hex("#474c43"));
             b.Box(k.Metal, new Vector3(cx, 2.8f, -line + 0.09f), new Vector3(4.3f, 0.12f, 0.06f), Color.Hex("#474c43"));
         }
-        b.Solid(new Vector3(0, 1.65f, -line), new Vector3(8.9f, 3.3f, 0.4f));
 
         // West: the old wall has crumbled into broken stubs half drowned by the dune that cannot be climbed.
         float zc = -Half + 2.5f;
@@ -157,7 +160,6 @@ public static class DesertCompound
                 * Matrix4x4.CreateTranslation(-Half + 0.7f, 0.05f, (zc + z1) / 2), SandDark.Scale(1.02f));
             zc = z1 + b.Range(1.2f, 3.5f);
         }
-        b.Solid(new Vector3(-Half - 0.5f, 2.5f, 0), new Vector3(1f, 5f, Half * 2 + 2f));
 
         foreach (var (x, z) in new[] { (Half, Half), (Half, -Half), (-Half, Half), (-Half, -Half) })
             Tower(k, new Vector3(x, 0, z));
@@ -167,7 +169,7 @@ public static class DesertCompound
     private static void CompoundWall(Kit k, Vector2 from, Vector2 to, float t, float h)
     {
         var b = k.B;
-        ArenaProps.Wall(b, k.Brick, from, to, t, h, Adobe, vary: 0.05f);
+        ArenaProps.Wall(b, k.Brick, from, to, t, h, Adobe, vary: 0.05f, solid: false);
         var d = to - from;
         float len = d.Length();
         var dir = d / len;

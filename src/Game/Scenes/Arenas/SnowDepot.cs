@@ -165,7 +165,7 @@ public static class SnowDepot
             }
             foreach (float y in new[] { 3.25f, 3.45f })
                 b.Box(k.Metal, new Vector3(mid.X, y, mid.Y), new Vector3(len, 0.02f, 0.02f), Color.Hex("#262b2a"), yaw, 0);
-            b.Solid(new Vector3(mid.X, 1.8f, mid.Y), new Vector3(len, 3.6f, 0.5f), yaw);
+            b.Boundary(from, to, 0.5f);
             // Snow drifted up against the kerb.
             var inward = new Vector2(-mid.X, -mid.Y);
             inward = MathF.Abs(inward.X) > MathF.Abs(inward.Y) ? new Vector2(MathF.Sign(inward.X), 0) : new Vector2(0, MathF.Sign(inward.Y));
