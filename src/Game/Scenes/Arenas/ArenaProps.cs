@@ -147,7 +147,8 @@ internal static class ArenaProps
         var frame = body.Scale(0.72f);
         var c = at + new Vector3(0, size / 2, 0);
         var rot = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
-        b.Box(wood, c, new Vector3(size * 0.97f), body, yaw, 0.08f);
+        // One crate face shows the crate texture once.
+        b.Box(wood, c, new Vector3(size * 0.97f), body, yaw, 0.08f, size * 0.97f);
         float e = size * 0.09f, o = size / 2 - e / 2 + 0.004f;
         for (int i = 0; i < 4; i++)
         {

@@ -41,8 +41,8 @@ public static class SnowDepot
         ArgumentNullException.ThrowIfNull(art);
         SetSky(scene.Environment);
         var b = new ArenaBuilder("Snow Depot", Seed, Half);
-        var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood), b.Material(art.MetalPanel),
-            b.Material(art.RustyMetal), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));
+        var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood, alwaysTextured: true), b.Material(art.MetalPanel),
+            b.Material(art.RustyMetal, alwaysTextured: true), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));
 
         Ground(k);
         Fence(k);
@@ -550,7 +550,9 @@ public static class SnowDepot
         b.Box(k.Light, headPos - new Vector3(0, 0.06f, 0), new Vector3(0.56f, 0.06f, 0.24f), LampWarm, yaw, 0);
         var pool = new Vector3(headPos.X, 0.045f, headPos.Z);
         var warm = Color.Hex("#fbe0b0");
-        b.Glow(k.Snow, pool, 5.5f, (x, z, t) => warm.Lerp(SurfaceAt(x, z), MathF.Pow(t, 0.8f)), rings: 4);
+        // A textured road cannot be tinted brighter than its texture, so there the pool stops at the kerb.
+        Func<float, float, bool>? skip = k.Road.Texture != null ? OnRoad : null;
+        b.Glow(k.Snow, pool, 5.5f, (x, z, t) => warm.Lerp(SurfaceAt(x, z), MathF.Pow(t, 0.8f)), rings: 4, skip: skip);
     }
 
     // ---- cover ----
