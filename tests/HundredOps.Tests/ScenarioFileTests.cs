@@ -1,21 +1,30 @@
 using HundredOps.Game;
+using HundredOps.Game.Mission;
 using HundredOps.Game.State;
 using HundredOps.Platform.Engine.Scenarios;
 using HundredOps.Tests.Scenarios;
 using Xunit;
 
-namespace HundredOps.Tests.State;
+namespace HundredOps.Tests;
 
-/// <summary>The save-system scenarios of tests/scenarios, run in-process so a failure shows in the unit tests too.</summary>
-public class SaveScenarioTests
+/// <summary>Every scenario of tests/scenarios, run in-process on a headless host, so a failure also shows here with its output.</summary>
+public class ScenarioFileTests
 {
+    public static TheoryData<string> Files()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(RepoRoot(), "tests", "scenarios"), "*.txt").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(f));
+        return data;
+    }
+
     [Theory]
-    [InlineData("save-store.txt")]
-    [InlineData("save-slots.txt")]
+    [MemberData(nameof(Files))]
     public void Scenario_passes(string file)
     {
         Variables.Reset();
-        var host = new TestHost();
+        LevelManager.ResetStatics();
+        var host = new TestHost(seed: 1);
         GameSetup.Install(host.Loop);
         var text = File.ReadAllText(Path.Combine(RepoRoot(), "tests", "scenarios", file));
         var scenario = ScenarioRunner.Parse(text, out var error);

@@ -1,0 +1,35 @@
+using HundredOps.Desktop.Storage;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Scenarios;
+
+namespace HundredOps.Desktop.Hosting;
+
+/// <summary>
+/// The desktop host with the window, drawing and input taken away: every frame is one fixed step with no
+/// input, as fast as it goes, so a run is the same every time. No Raylib call is made.
+/// </summary>
+internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHost
+{
+    public GameLoop Loop => loop;
+    public bool HasWindow => false;
+    public long Frames { get; private set; }
+
+    public void RunFrame()
+    {
+        loop.Step();
+        Frames++;
+        logFile.Flush();
+    }
+
+    /// <summary>Runs until <paramref name="frames"/> have run or the game asks to quit.</summary>
+    public void Run(int frames)
+    {
+        while (Frames < frames && !loop.App.QuitRequested) RunFrame();
+    }
+
+    public bool Screenshot(string path, out string? error)
+    {
+        error = "screenshots need a window, and this run is headless";
+        return false;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using HundredOps.Desktop.Audio;
+using HundredOps.Desktop.Input;
+using HundredOps.Desktop.Launch;
+using HundredOps.Desktop.Rendering;
+using HundredOps.Desktop.Services;
+using HundredOps.Desktop.Storage;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Input;
+using HundredOps.Platform.Engine.Scenarios;
+using Raylib_cs;
+
+namespace HundredOps.Desktop.Hosting;
+
+/// <summary>
+/// The game in a Raylib window. A frame: read the input, step the loop with the real elapsed time (capped at
+/// 0.1 s) or, while something has taken over the window, only that; draw; end the frame. Scripted frames use the
+/// fixed step and no input, and do not wait for the frame rate.
+/// </summary>
+internal sealed class WindowHost : IScenarioHost, IDisposable
+{
+    private const float MaxFrameTime = 0.1f;
+    private const int DefaultFrameRate = 60;
+
+    private readonly GameLoop _loop;
+    private readonly LaunchOptions _options;
+    private readonly LogFile _logFile;
+    private readonly RaylibAudioBackend _audio;
+    private readonly WindowInput _input = new();
+    private Renderer? _renderer;
+    private bool _open;
+    private bool _cursorCaptured;
+    private int _frameRate = int.MinValue;
+    private bool _scripted;
+    private long _drawAllocated;
+
+    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
+    {
+        _loop = loop;
+        _options = options;
+        _logFile = logFile;
+        _audio = audio;
+    }
+
+    public GameLoop Loop => _loop;
+    public bool HasWindow => _open;
+    public long Frames { get; private set; }
+
+    /// <summary>Opens the window, loads the font and the shader, and opens the audio device.</summary>
+    public void Open()
+    {
+        RaylibLog.Attach(_loop.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "HundredOps");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (no display?); --headless runs without one");
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
+        Raylib.SetWindowMinSize(320, 180);
+        if (_options.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        var font = FontLocator.Find();
+        _renderer = new Renderer(_loop, font);
+        _loop.Ui.Measurer = _renderer.Fonts;
+        _loop.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; text in {_renderer.Fonts.Source}");
+        RaylibLog.Muted = true;
+        try { _audio.Open(); }
+        finally { RaylibLog.Muted = false; }
+        ApplyFrameRate();
+    }
+
+    /// <summary>The interactive run: until the window is closed, the game quits, or <paramref name="frames"/> have run.</summary>
+    public void Run(int? frames)
+    {
+        var clock = Stopwatch.StartNew();
+        long first = Frames;
+        _drawAllocated = 0;
+        while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && (frames == null || Frames < frames))
+        {
+            ApplyFrameRate();
+            float dt = Raylib.GetFrameTime();
+            if (dt <= 0f) dt = _loop.FixedStep;
+            Frame(_input.Read(), Math.Min(dt, MaxFrameTime));
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        long drawn = Frames - first;
+        if (drawn > 0 && seconds > 0)
+            _loop.Log.Info($"Drew {drawn} frames in {seconds:0.00} s: {drawn / seconds:0.0} frames a second, " +
+                $"{_renderer!.World.DrawCalls} world draw calls in the last, {_drawAllocated / drawn} bytes allocated a frame in drawing");
+    }
+
+    /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
+    public void RunFrame()
+    {
+        if (!_scripted)
+        {
+            _scripted = true;
+            Raylib.SetTargetFPS(0);
+        }
+        // Closing the window ends the drawing, not the script: it runs on to its end without a window.
+        if (_open && Raylib.WindowShouldClose()) _open = false;
+        if (!_open)
+        {
+            _loop.Step();
+            Frames++;
+            _logFile.Flush();
+            return;
+        }
+        Frame(InputSnapshot.Empty, _loop.FixedStep);
+    }
+
+    private void Frame(InputSnapshot input, float dt)
+    {
+        bool suspended = _loop.IsSuspended;
+        if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
+        else _loop.Update(input, dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        _renderer!.Draw();
+        Raylib.EndDrawing();
+        _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!suspended) _loop.EndFrame();
+        ApplyCursor();
+        Frames++;
+        _logFile.Flush();
+    }
+
+    private void ApplyCursor()
+    {
+        bool want = _loop.Input.CursorCaptured;
+        if (want == _cursorCaptured) return;
+        _cursorCaptured = want;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (_scripted) return;
+        int want = _loop.App.TargetFrameRate;
+        if (want == _frameRate) return;
+        _frameRate = want;
+        Raylib.SetTargetFPS(want > 0 ? want : DefaultFrameRate);
+    }
+
+    /// <summary>
+    /// Saves a PNG of the current frame. The frame is drawn again (the last one is already on screen and its
+    /// buffer gone) and read back before it is shown.
+    /// </summary>
+    public bool Screenshot(string path, out string? error)
+    {
+        if (!_open || _renderer == null) { error = "the window is closed"; return false; }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot write {path}: {e.Message}";
+            return false;
+        }
+        // Raylib picks the format by the file's extension; another name gets a PNG written beside it, then renamed.
+        bool png = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+        string target = png ? full : full + ".tmp.png";
+        Raylib.BeginDrawing();
+        _renderer.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, target);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (ok && !png)
+        {
+            try { File.Move(target, full, overwrite: true); }
+            catch (IOException e) { error = $"cannot write {path}: {e.Message}"; return false; }
+        }
+        error = ok ? null : $"cannot write {path}";
+        if (ok) _loop.Log.Info("Saved a screenshot to " + full);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_cursorCaptured) Raylib.EnableCursor();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,23 @@
+namespace HundredOps.Desktop.Launch;
+
+/// <summary>What the command line asked for. Sizes are window pixels; a missing value means "the default".</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string? Scene { get; set; }
+    public string? DataDir { get; set; }
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>The fixed step of headless and scripted runs, in seconds.</summary>
+    public float? Step { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Script { get; set; }
+    public int? Seed { get; set; }
+    /// <summary>How the ad service answers: finish, skip, fail or never-ready.</summary>
+    public string? Ads { get; set; }
+}

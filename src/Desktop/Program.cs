@@ -1,0 +1,6 @@
+namespace HundredOps.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => DesktopApp.Run(args);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>A mesh on the GPU: one or more Raylib meshes with their local bounds, for culling each part.</summary>
+internal sealed class GpuMesh
+{
+    public required Mesh[] Parts { get; init; }
+    public required Vector3[] Centres { get; init; }
+    public required float[] Radii { get; init; }
+    public int Version { get; init; }
+    /// <summary>Seen in the last sweep: still referenced by a scene.</summary>
+    public bool Marked { get; set; }
+
+    public void Unload()
+    {
+        foreach (var m in Parts) Raylib.UnloadMesh(m);
+    }
+}

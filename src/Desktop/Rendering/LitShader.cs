@@ -1,0 +1,118 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Scenes;
+using Raylib_cs;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>
+/// The one world shader: vertex colour × tint × texture, lit by a directional sun and a sky-to-ground ambient,
+/// plus emission, then exponential-squared fog by distance from the eye. Unlit renderers skip the lighting
+/// but not the fog, so a muzzle flash far away still fades.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexCode =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 eyePosition;
+        uniform float lit;
+        uniform float emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // A little more ambient from above than from below keeps faces in shade apart.
+                float sky = 0.8 + 0.2 * n.y;
+                rgb = base.rgb * (ambientColor * sky + sunColor * sun);
+            }
+            rgb += base.rgb * emission;
+            float d = fogDensity * length(fragPosition - eyePosition);
+            float fog = clamp(exp(-d * d), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+        }
+        """;
+
+    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission;
+    private float _litNow = -1, _emissionNow = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        IsValid = Raylib.IsShaderValid(Shader);
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
+        _lit = Raylib.GetShaderLocation(Shader, "lit");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+    }
+
+    public Shader Shader { get; }
+    public bool IsValid { get; }
+
+    /// <summary>The scene's light and fog, once a frame.</summary>
+    public void SetEnvironment(SceneEnvironment env, Vector3 eye)
+    {
+        var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
+        Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, Rgb(env.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, Rgb(env.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, Rgb(env.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, Math.Max(0f, env.FogDensity), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Per renderer; only sent when it changes, since most renderers share the same values.</summary>
+    public void SetSurface(bool lit, float emission)
+    {
+        float l = lit ? 1f : 0f;
+        if (l != _litNow) { _litNow = l; Raylib.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Float); }
+        if (emission != _emissionNow) { _emissionNow = emission; Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float); }
+    }
+
+    private static Vector3 Rgb(HundredOps.Platform.Engine.Drawing.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

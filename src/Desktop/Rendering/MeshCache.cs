@@ -1,0 +1,91 @@
+using System.Numerics;
+using HundredOps.Platform.Engine.Drawing;
+using Raylib_cs;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>
+/// Meshes built in code, uploaded once and kept by reference; a mesh whose <see cref="MeshData.Version"/> moved
+/// is uploaded again. <see cref="Sweep"/> frees what no scene refers to any more (run after a scene load).
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshData> _drop = new();
+
+    public int Count => _meshes.Count;
+
+    public GpuMesh Get(MeshData data)
+    {
+        if (_meshes.TryGetValue(data, out var gpu))
+        {
+            if (gpu.Version == data.Version) return gpu;
+            gpu.Unload();
+        }
+        gpu = Upload(data);
+        _meshes[data] = gpu;
+        return gpu;
+    }
+
+    public static GpuMesh Upload(MeshData data)
+    {
+        var chunks = MeshChunker.Split(data);
+        var parts = new Mesh[chunks.Count];
+        var centres = new Vector3[chunks.Count];
+        var radii = new float[chunks.Count];
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            parts[i] = Upload(chunks[i]);
+            centres[i] = (chunks[i].Min + chunks[i].Max) / 2f;
+            radii[i] = (chunks[i].Max - chunks[i].Min).Length() / 2f;
+        }
+        return new GpuMesh { Parts = parts, Centres = centres, Radii = radii, Version = data.Version };
+    }
+
+    public static Mesh Upload(MeshChunk chunk)
+    {
+        var mesh = new Mesh { VertexCount = chunk.VertexCount, TriangleCount = chunk.TriangleCount };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        chunk.Positions.CopyTo(mesh.VerticesAs<float>());
+        chunk.Normals.CopyTo(mesh.NormalsAs<float>());
+        chunk.Uvs.CopyTo(mesh.TexCoordsAs<float>());
+        chunk.Colors.CopyTo(mesh.ColorsAs<byte>());
+        chunk.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void ClearMarks()
+    {
+        foreach (var g in _meshes.Values) g.Marked = false;
+    }
+
+    public void Mark(MeshData data)
+    {
+        if (_meshes.TryGetValue(data, out var g)) g.Marked = true;
+    }
+
+    /// <summary>Frees every mesh not marked since <see cref="ClearMarks"/>.</summary>
+    public int Sweep()
+    {
+        _drop.Clear();
+        foreach (var (data, g) in _meshes)
+            if (!g.Marked) _drop.Add(data);
+        foreach (var d in _drop)
+        {
+            _meshes[d].Unload();
+            _meshes.Remove(d);
+        }
+        return _drop.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes.Values) g.Unload();
+        _meshes.Clear();
+    }
+}

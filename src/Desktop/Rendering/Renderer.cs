@@ -1,0 +1,90 @@
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Engine.Ui;
+using Raylib_cs;
+using Image = HundredOps.Platform.Engine.Ui.Image;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame into the window, between the host's BeginDrawing and EndDrawing: the 3D world (or the
+/// background of a scene without one), the widgets, the immediate-mode GUI, and an open dropdown's list on top.
+/// After a scene load it frees the GPU copies of meshes and pictures that no loaded scene refers to.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly GameLoop _loop;
+    private readonly TextureCache _textures = new();
+    private readonly WorldRenderer _world;
+    private readonly CanvasPainter _paint;
+    private readonly WidgetRenderer _widgets;
+    private readonly GuiRenderer _gui;
+    private bool _sweepDue;
+
+    public Renderer(GameLoop loop, string? fontPath)
+    {
+        _loop = loop;
+        Fonts = new FontSet(fontPath);
+        _paint = new CanvasPainter(Fonts);
+        _paint.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _world = new WorldRenderer(loop, _textures);
+        _widgets = new WidgetRenderer(loop, _paint, _textures);
+        _gui = new GuiRenderer(loop, _paint);
+        loop.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    public FontSet Fonts { get; }
+    public WorldRenderer World => _world;
+
+    private void OnSceneLoaded(Scene scene) => _sweepDue = true;
+
+    public void Draw()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _paint.Fit(width, height);
+        if (_sweepDue) { _sweepDue = false; Sweep(); }
+        _world.Draw(width, height);
+        _widgets.Draw();
+        _gui.Draw(Raylib.GetTime());
+        _widgets.DrawOpenList();
+    }
+
+    /// <summary>Marks every mesh and picture a loaded scene holds, shown or not, and frees the rest.</summary>
+    private void Sweep()
+    {
+        _world.Meshes.ClearMarks();
+        _textures.ClearMarks();
+        foreach (var scene in _loop.Scenes.LoadedScenes())
+            foreach (var root in scene.Roots)
+                Mark(root);
+        int meshes = _world.Meshes.Sweep(), pictures = _textures.Sweep();
+        if (meshes + pictures > 0) _loop.Log.Info($"Freed {meshes} meshes and {pictures} pictures no scene uses any more");
+    }
+
+    private void Mark(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case MeshRenderer r:
+                    if (r.Mesh != null) _world.Meshes.Mark(r.Mesh);
+                    if (r.Texture != null) _textures.Mark(r.Texture);
+                    break;
+                case Image i when i.Picture != null:
+                    _textures.Mark(i.Picture);
+                    break;
+            }
+        }
+        foreach (var child in o.Children) Mark(child);
+    }
+
+    public void Dispose()
+    {
+        _loop.Scenes.Loaded -= OnSceneLoaded;
+        _world.Dispose();
+        _textures.Dispose();
+        Fonts.Dispose();
+    }
+}

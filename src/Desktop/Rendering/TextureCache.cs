@@ -1,0 +1,88 @@
+using Raylib_cs;
+using Picture = HundredOps.Platform.Engine.Drawing.Picture;
+using PixelColor = HundredOps.Platform.Engine.Drawing.Color;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>
+/// Pictures made in code, uploaded once and kept by reference, again when their version moves. Repeated
+/// pictures (surface textures) wrap and get mipmaps so that they do not shimmer in the distance; the others
+/// (icons) clamp. All filter bilinearly.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<Picture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Picture> _drop = new();
+
+    public int Count => _textures.Count;
+
+    public Texture2D Get(Picture picture)
+    {
+        if (_textures.TryGetValue(picture, out var gpu))
+        {
+            if (gpu.Version == picture.Version && gpu.Repeat == picture.Repeat) return gpu.Texture;
+            if (gpu.Repeat == picture.Repeat && gpu.Texture.Width == picture.Width && gpu.Texture.Height == picture.Height)
+            {
+                fixed (PixelColor* p = picture.Pixels) Raylib.UpdateTexture(gpu.Texture, p);
+                if (gpu.Repeat) Raylib.GenTextureMipmaps(ref gpu.Texture);
+                gpu.Version = picture.Version;
+                return gpu.Texture;
+            }
+            Raylib.UnloadTexture(gpu.Texture);
+        }
+        gpu = new GpuTexture { Texture = Upload(picture), Version = picture.Version, Repeat = picture.Repeat };
+        _textures[picture] = gpu;
+        return gpu.Texture;
+    }
+
+    private static Texture2D Upload(Picture picture)
+    {
+        Texture2D texture;
+        // The engine's Color is four bytes, R G B A, exactly Raylib's 8-bit RGBA pixel.
+        fixed (PixelColor* p = picture.Pixels)
+        {
+            var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (picture.Repeat)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+        else
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void ClearMarks()
+    {
+        foreach (var g in _textures.Values) g.Marked = false;
+    }
+
+    public void Mark(Picture picture)
+    {
+        if (_textures.TryGetValue(picture, out var g)) g.Marked = true;
+    }
+
+    public int Sweep()
+    {
+        _drop.Clear();
+        foreach (var (p, g) in _textures)
+            if (!g.Marked) _drop.Add(p);
+        foreach (var p in _drop)
+        {
+            Raylib.UnloadTexture(_textures[p].Texture);
+            _textures.Remove(p);
+        }
+        return _drop.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _textures.Values) Raylib.UnloadTexture(g.Texture);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Scenes;
+using Raylib_cs;
+using Camera = HundredOps.Platform.Engine.Drawing.Camera;
+using Color = HundredOps.Platform.Engine.Drawing.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world of the loaded scenes from the main camera: the sky, then shown opaque renderers, then
+/// see-through ones, then overlays (the weapon in hand) over a cleared depth buffer.
+/// <para>
+/// Handedness: the engine's world is Y up with forward +Z and right +X, so seen from the camera +X must be on
+/// the right. Raylib's camera is right-handed (+X would be on the left), so the projection mirrors X. A mirror
+/// turns every triangle's winding round on screen, so the 3D pass culls the faces that now look front-wound:
+/// those are the world's back faces.
+/// </para>
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int CullFaceFront = 0, CullFaceBack = 1;
+
+    private readonly GameLoop _loop;
+    private readonly LitShader _shader;
+    private readonly BuiltInShapes _shapes;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _seeThrough = new();
+    private readonly List<MeshRenderer> _overlay = new();
+    private Material _material;
+    private readonly Texture2D _white;
+    private Camera? _camera;
+    private Frustum _frustum;
+
+    public WorldRenderer(GameLoop loop, TextureCache textures)
+    {
+        _loop = loop;
+        _textures = textures;
+        _shader = new LitShader();
+        _shapes = new BuiltInShapes();
+        _meshes = new MeshCache();
+        _material = Raylib.LoadMaterialDefault();
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        else loop.Log.Error("The world shader did not compile; the world is drawn without light and fog");
+    }
+
+    public int DrawCalls { get; private set; }
+    public int MeshCount => _meshes.Count;
+    public MeshCache Meshes => _meshes;
+
+    /// <summary>The main camera found by the last <see cref="Draw"/>.</summary>
+    public Camera? Camera => _camera;
+
+    public void Draw(int width, int height)
+    {
+        DrawCalls = 0;
+        var scenes = _loop.Scenes;
+        var env = scenes.Active?.Environment;
+        if (env == null || !env.Has3D)
+        {
+            Raylib.ClearBackground(ToRl(env?.Background ?? Color.Hex("#1b1f24")));
+            _camera = null;
+            return;
+        }
+        Collect(scenes);
+        if (_camera == null)
+        {
+            DrawSky(env, width, height, 0f, 60f);
+            return;
+        }
+
+        var eye = _camera.Object.Position;
+        var forward = _camera.Object.Forward;
+        var up = _camera.Object.Up;
+        float fov = Math.Clamp(_camera.FieldOfView, 1f, 179f);
+        float near = Math.Max(0.001f, _camera.Near), far = Math.Max(near * 2f, _camera.Far);
+        DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
+
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
+        _frustum = Frustum.FromViewProjection(view * projection);
+        _shader.SetEnvironment(env, eye);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFaceFront);
+
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i]);
+        for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
+        if (_overlay.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            bool cleared = DepthBuffer.Clear();
+            if (!cleared) Rlgl.DisableDepthTest();
+            for (int i = 0; i < _overlay.Count; i++) DrawRenderer(_overlay[i]);
+            if (!cleared) Rlgl.EnableDepthTest();
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullFaceBack);
+    }
+
+    /// <summary>A vertical gradient from the top of the sky down to the horizon, which moves with the camera's pitch.</summary>
+    private static void DrawSky(SceneEnvironment env, int width, int height, float pitch, float fov)
+    {
+        Raylib.ClearBackground(ToRl(env.SkyHorizon));
+        float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
+        float horizon = height / 2f * (1f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / tanHalf);
+        int h = (int)Math.Clamp(horizon, 0f, height);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(env.SkyTop), ToRl(env.SkyHorizon));
+    }
+
+    /// <summary>Walks the loaded scenes once: shown renderers by kind, and the main camera (the first shown one).</summary>
+    private void Collect(SceneManager scenes)
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+        _overlay.Clear();
+        _camera = null;
+        if (scenes.Active != null) CollectRoots(scenes.Active.Roots);
+        CollectRoots(scenes.Persistent.Roots);
+    }
+
+    private void CollectRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) CollectObject(roots[i]);
+    }
+
+    private void CollectObject(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled:
+                    if (r.Overlay) _overlay.Add(r);
+                    else if (r.Color.A < 255) _seeThrough.Add(r);
+                    else _opaque.Add(r);
+                    break;
+                case Camera c when _camera == null && c.IsMain && c.Enabled:
+                    _camera = c;
+                    break;
+            }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectObject(children[i]);
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var world = r.Object.WorldMatrix;
+        float scale = MaxScale(world);
+        if (r.Shape == MeshShape.Custom)
+        {
+            if (r.Mesh == null) return;
+            var gpu = _meshes.Get(r.Mesh);
+            for (int i = 0; i < gpu.Parts.Length; i++)
+                if (_frustum.Sphere(Vector3.Transform(gpu.Centres[i], world), gpu.Radii[i] * scale))
+                    DrawMesh(gpu.Parts[i], world, r);
+            return;
+        }
+        if (!_frustum.Sphere(world.Translation, _shapes.Radius(r.Shape) * scale)) return;
+        DrawMesh(_shapes.Get(r.Shape), world, r);
+    }
+
+    private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r)
+    {
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = r.Texture != null ? _textures.Get(r.Texture) : _white;
+        map.Color = ToRl(r.Color);
+        _shader.SetSurface(r.Lit, r.Emission);
+        // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    public static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shapes.Dispose();
+        _shader.Dispose();
+        _material.Shader = default;
+        // The material's maps hold Raylib's default texture, which Raylib owns: only the map array is ours.
+        Raylib.MemFree(_material.Maps);
+    }
+}

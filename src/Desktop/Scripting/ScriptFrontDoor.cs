@@ -1,0 +1,37 @@
+using HundredOps.Platform.Engine.Scenarios;
+// The engine's scenario runner is not on main yet; this alias is the one line to change when it is.
+using ScenarioRunner = HundredOps.Desktop.Scripting.ScenarioRunnerStandIn;
+using Script = HundredOps.Desktop.Scripting.StandInScript;
+
+namespace HundredOps.Desktop.Scripting;
+
+/// <summary>Reads a scenario script from a file and runs it on a host; the runner does the steps.</summary>
+internal sealed class ScriptFrontDoor
+{
+    private readonly Script _script;
+
+    private ScriptFrontDoor(Script script) { _script = script; }
+
+    /// <summary>Reads and checks a script; null with a one-line-per-mistake message when it cannot be read or has mistakes.</summary>
+    public static ScriptFrontDoor? Load(string path, out string? error)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = $"Cannot read the script {path}: {e.Message}";
+            return null;
+        }
+        var script = ScenarioRunner.Parse(text, out var why);
+        if (script == null)
+        {
+            error = $"The script {path} has mistakes:\n{why}";
+            return null;
+        }
+        error = null;
+        return new ScriptFrontDoor(script);
+    }
+
+    /// <summary>Runs the steps; the exit code is the runner's (0 passed, 1 an expectation failed, 2 usage, 3 error).</summary>
+    public int Run(IScenarioHost host, TextWriter output) => _script.Run(host, output);
+}

@@ -1,0 +1,488 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Physics;
+using HundredOps.Platform.Engine.Scenes;
+
+namespace HundredOps.Game.Scenes.Arenas;
+
+/// <summary>
+/// Builds an arena's static world: geometry merged into one mesh per texture (split only when a mesh would
+/// outgrow 16-bit indices), one invisible collider per solid block, and at the end the spawn locations and
+/// enemy spawner groups, picked on open ground from what was built.
+/// </summary>
+internal sealed class ArenaBuilder
+{
+    /// <summary>Raylib meshes index with 16 bits; stay under that with room for one more piece.</summary>
+    internal const int MaxVerticesPerMesh = 60000;
+
+    /// <summary>Blocks whose bottom is this high (lintels, roofs, tanks on stilts) are overhead: nobody walks into them.</summary>
+    internal const float OverheadBottom = 2.0f;
+
+    /// <summary>
+    /// Overhead blocks sit on this layer, so a navigation grid that looks only at how high a collider reaches
+    /// cannot close a doorway or a room under a roof. Rays of weapons pass through them; bodies still bounce.
+    /// </summary>
+    internal const int OverheadLayer = Layers.IgnoreRaycast;
+
+    private readonly List<ArenaMaterial> _materials = new();
+    private readonly List<Bounds> _solids = new();
+    private readonly List<Bounds> _keepOut = new();
+    private readonly SceneObject _blocks;
+    private int _blockCount;
+
+    public ArenaBuilder(string name, int seed, float half)
+    {
+        Root = new SceneObject(name);
+        _blocks = new SceneObject("Blocks", Root);
+        Rng = new Random(seed);
+        Half = half;
+    }
+
+    public SceneObject Root { get; }
+    public Random Rng { get; }
+    /// <summary>Half the side of the square playable area, centred on the origin.</summary>
+    public float Half { get; }
+    public IReadOnlyList<Bounds> Solids => _solids;
+
+    // ---- materials and colour ----
+
+    /// <summary>The material drawn with <paramref name="texture"/>; materials without a texture share one mesh.</summary>
+    public ArenaMaterial Material(Picture? texture, bool emissive = false)
+    {
+        foreach (var m in _materials)
+            if (m.Texture == texture && m.Emissive == emissive) return m;
+        var made = new ArenaMaterial(texture, emissive);
+        _materials.Add(made);
+        return made;
+    }
+
+    public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
+
+    /// <summary>A slightly different shade of <paramref name="c"/>, so neighbouring pieces don't read as one flat surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Color Vary(Color c, float amount = 0.05f)
+    {
+        float k = 1f + Range(-amount, amount);
+        float j = amount * 0.35f;
+        return new Color(
+            (byte)Math.Clamp(c.R * (k + Range(-j, j)), 0, 255),
+            (byte)Math.Clamp(c.G * (k + Range(-j, j)), 0, 255),
+            (byte)Math.Clamp(c.B * (k + Range(-j, j)), 0, 255), c.A);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private MeshData MeshFor(ArenaMaterial m, int vertices)
+    {
+        if (m.Meshes.Count == 0 || m.Meshes[^1].VertexCount + vertices > MaxVerticesPerMesh)
+            m.Meshes.Add(new MeshData { Name = $"{Root.Name} {m.Texture?.Name ?? "plain"} {m.Meshes.Count}" });
+        return m.Meshes[^1];
+    }
+
+    // ---- geometry ----
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Matrix4x4 Place(Vector3 center, Vector3 size, float yawDeg = 0f) =>
+        Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yawDeg * MathF.PI / 180f) * Matrix4x4.CreateTranslation(center);
+
+    /// <summary>A box drawn only (no collider), its colour varied a little.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f) =>
+        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c);
+
+    /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c) => MeshFor(m, 24).AddBox(world, m.Paint(c));
+
+    /// <summary>A box drawn and made solid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Block(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f)
+    {
+        Box(m, center, size, c, yawDeg, vary);
+        Solid(center, size, yawDeg);
+    }
+
+    /// <summary>An invisible solid block: one object with a box collider of that size.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Solid(Vector3 center, Vector3 size, float yawDeg = 0f)
+    {
+        bool overhead = center.Y - size.Y / 2 >= OverheadBottom;
+        var o = new SceneObject($"Block {_blockCount++}", _blocks)
+        {
+            LocalPosition = center,
+            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDeg * MathF.PI / 180f),
+            Layer = overhead ? OverheadLayer : Layers.Default,
+        };
+        o.Add<BoxCollider>(c => c.Size = size);
+        _solids.Add(Footprint(center, size, yawDeg));
+    }
+
+    /// <summary>An invisible upright round solid (tree trunks, tanks) from the ground to <paramref name="height"/>.</summary>
+    public void SolidRound(Vector3 basePos, float radius, float height)
+    {
+        var o = new SceneObject($"Block {_blockCount++}", _blocks) { LocalPosition = basePos + new Vector3(0, height / 2, 0) };
+        o.Add<CapsuleCollider>(c => { c.Radius = radius; c.Height = height + 2 * radius; });
+        _solids.Add(new Bounds(basePos - new Vector3(radius, 0, radius), basePos + new Vector3(radius, height, radius)));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Bounds Footprint(Vector3 center, Vector3 size, float yawDeg)
+    {
+        float a = yawDeg * MathF.PI / 180f;
+        float c = MathF.Abs(MathF.Cos(a)), s = MathF.Abs(MathF.Sin(a));
+        var half = new Vector3(size.X * c + size.Z * s, size.Y, size.X * s + size.Z * c) / 2;
+        return new Bounds(center - half, center + half);
+    }
+
+    /// <summary>
+    /// A cylinder or cone frustum along the segment from <paramref name="a"/> to <paramref name="b"/>, radius
+    /// <paramref name="ra"/> at a and <paramref name="rb"/> at b, smooth-shaded, with caps.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Cylinder(ArenaMaterial m, Vector3 a, Vector3 b, float ra, float rb, Color c, int segments = 12, bool caps = true)
+    {
+        var axis = b - a;
+        float h = axis.Length();
+        if (h < 1e-5f) return;
+        var up = axis / h;
+        var side = MathF.Abs(up.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(side, up));
+        var w = Vector3.Cross(up, u);
+        var mesh = MeshFor(m, (segments + 1) * 2 + (caps ? segments * 6 : 0));
+        var col = m.Paint(c);
+        float slope = (ra - rb) / h;
+        int first = mesh.VertexCount;
+        float circumference = MathF.PI * (ra + rb);
+        for (int i = 0; i <= segments; i++)
+        {
+            float t = i / (float)segments * MathF.Tau;
+            // Going around from u toward w keeps the outside faces counter-clockwise.
+            var radial = u * MathF.Cos(t) + w * MathF.Sin(t);
+            var n = Vector3.Normalize(radial + up * slope);
+            float uvx = i / (float)segments * circumference / 2f;
+            mesh.AddVertex(a + radial * ra, n, new Vector2(uvx, h / 2f), col);
+            mesh.AddVertex(b + radial * rb, n, new Vector2(uvx, 0), col);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int p = first + i * 2;
+            mesh.Indices.Add(p); mesh.Indices.Add(p + 2); mesh.Indices.Add(p + 3);
+            mesh.Indices.Add(p); mesh.Indices.Add(p + 3); mesh.Indices.Add(p + 1);
+        }
+        if (!caps) return;
+        var capCol = m.Paint(c.Scale(0.92f));
+        for (int i = 0; i < segments; i++)
+        {
+            float t0 = i / (float)segments * MathF.Tau, t1 = (i + 1) / (float)segments * MathF.Tau;
+            var r0 = u * MathF.Cos(t0) + w * MathF.Sin(t0);
+            var r1 = u * MathF.Cos(t1) + w * MathF.Sin(t1);
+            if (rb > 0.001f) Triangle(mesh, b, b + r0 * rb, b + r1 * rb, up, capCol);
+            if (ra > 0.001f) Triangle(mesh, a, a + r1 * ra, a + r0 * ra, -up, capCol);
+        }
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="basePos"/>.</summary>
+    public void Post(ArenaMaterial m, Vector3 basePos, float radius, float height, Color c, int segments = 10) =>
+        Cylinder(m, basePos, basePos + new Vector3(0, height, 0), radius, radius, c, segments);
+
+    /// <summary>One triangle; its face (counter-clockwise) looks the way the vertex order gives.</summary>
+    public void Triangle(ArenaMaterial m, Vector3 a, Vector3 b, Vector3 c, Color col)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        Triangle(MeshFor(m, 3), a, b, c, Vector3.Normalize(n), m.Paint(col));
+    }
+
+    private static void Triangle(MeshData mesh, Vector3 a, Vector3 b, Vector3 c, Vector3 n, Color col)
+    {
+        int i = mesh.VertexCount;
+        mesh.AddVertex(a, n, new Vector2(a.X, a.Z) / 2f, col);
+        mesh.AddVertex(b, n, new Vector2(b.X, b.Z) / 2f, col);
+        mesh.AddVertex(c, n, new Vector2(c.X, c.Z) / 2f, col);
+        mesh.Indices.Add(i); mesh.Indices.Add(i + 1); mesh.Indices.Add(i + 2);
+    }
+
+    /// <summary>
+    /// A height field from -<paramref name="extent"/> to +extent on both axes, one vertex every
+    /// <paramref name="cell"/> metres, with per-vertex colour; normals follow the slopes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Terrain(ArenaMaterial m, float extent, float cell, Func<float, float, float> height, Func<float, float, Color> colour,
+        float uvScale = 4f)
+    {
+        int n = (int)MathF.Round(extent * 2 / cell);
+        // Heights on the grid plus a border ring, so every normal comes from its neighbours.
+        int g = n + 3;
+        var hs = new float[g * g];
+        for (int j = 0; j < g; j++)
+            for (int i = 0; i < g; i++)
+                hs[j * g + i] = height(-extent + (i - 1) * cell, -extent + (j - 1) * cell);
+        // Rows of vertices are added in bands that each fit one mesh.
+        int rowsPerBand = Math.Max(2, MaxVerticesPerMesh / (n + 1) - 1);
+        for (int j0 = 0; j0 < n; j0 += rowsPerBand - 1)
+        {
+            int j1 = Math.Min(n, j0 + rowsPerBand - 1);
+            var mesh = MeshFor(m, (j1 - j0 + 1) * (n + 1));
+            int first = mesh.VertexCount;
+            for (int j = j0; j <= j1; j++)
+                for (int i = 0; i <= n; i++)
+                {
+                    float x = -extent + i * cell, z = -extent + j * cell;
+                    int c = (j + 1) * g + i + 1;
+                    float dx = (hs[c + 1] - hs[c - 1]) / (2 * cell), dz = (hs[c + g] - hs[c - g]) / (2 * cell);
+                    var normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+                    mesh.AddVertex(new Vector3(x, hs[c], z), normal, new Vector2(x, z) / uvScale, m.Paint(colour(x, z)));
+                }
+            for (int j = 0; j < j1 - j0; j++)
+                for (int i = 0; i < n; i++)
+                {
+                    int p00 = first + j * (n + 1) + i, p10 = p00 + 1, p01 = p00 + n + 1, p11 = p01 + 1;
+                    mesh.Indices.Add(p00); mesh.Indices.Add(p01); mesh.Indices.Add(p11);
+                    mesh.Indices.Add(p00); mesh.Indices.Add(p11); mesh.Indices.Add(p10);
+                }
+        }
+    }
+
+    /// <summary>A flat rectangle lying at height <paramref name="y"/> (roads, floors), tinted per vertex.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Patch(ArenaMaterial m, float x0, float z0, float x1, float z1, float y, float cell, Func<float, float, Color> colour,
+        float uvScale = 4f)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell));
+        var mesh = MeshFor(m, (nx + 1) * (nz + 1));
+        int first = mesh.VertexCount;
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                float x = x0 + (x1 - x0) * i / nx, z = z0 + (z1 - z0) * j / nz;
+                mesh.AddVertex(new Vector3(x, y, z), Vector3.UnitY, new Vector2(x, z) / uvScale, m.Paint(colour(x, z)));
+            }
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int p00 = first + j * (nx + 1) + i, p10 = p00 + 1, p01 = p00 + nx + 1, p11 = p01 + 1;
+                mesh.Indices.Add(p00); mesh.Indices.Add(p01); mesh.Indices.Add(p11);
+                mesh.Indices.Add(p00); mesh.Indices.Add(p11); mesh.Indices.Add(p10);
+            }
+    }
+
+    /// <summary>A flat tiled floor: each tile its own quad and shade.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Tiles(ArenaMaterial m, float x0, float z0, float x1, float z1, float y, float tile, Color c, float vary = 0.06f)
+    {
+        for (float z = z0; z < z1 - 0.01f; z += tile)
+            for (float x = x0; x < x1 - 0.01f; x += tile)
+            {
+                float xe = MathF.Min(x + tile, x1), ze = MathF.Min(z + tile, z1);
+                var mesh = MeshFor(m, 4);
+                mesh.AddQuad(new Vector3(x, y, z), new Vector3(x, y, ze), new Vector3(xe, y, ze), new Vector3(xe, y, z), Vector3.UnitY,
+                    m.Paint(Vary(c, vary)), new Vector2(xe - x, ze - z) / 2f);
+            }
+    }
+
+    /// <summary>
+    /// A flat disc in rings, coloured by <paramref name="colourAt"/>(x, z, t) with t from 0 at the centre to 1 at
+    /// the rim, so a pool of lamp light can fade into whatever lies under it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Glow(ArenaMaterial m, Vector3 center, float radius, Func<float, float, float, Color> colourAt, int rings = 3, int segments = 20)
+    {
+        var mesh = MeshFor(m, 1 + rings * segments);
+        int first = mesh.VertexCount;
+        mesh.AddVertex(center, Vector3.UnitY, new Vector2(center.X, center.Z) / 4f, m.Paint(colourAt(center.X, center.Z, 0)));
+        for (int r = 1; r <= rings; r++)
+        {
+            float t = r / (float)rings;
+            for (int i = 0; i < segments; i++)
+            {
+                float a = i / (float)segments * MathF.Tau;
+                var p = center + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius * t;
+                mesh.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / 4f, m.Paint(colourAt(p.X, p.Z, t)));
+            }
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int i1 = (i + 1) % segments;
+            mesh.Indices.Add(first); mesh.Indices.Add(first + 1 + i1); mesh.Indices.Add(first + 1 + i);
+            for (int r = 1; r < rings; r++)
+            {
+                int inner = first + 1 + (r - 1) * segments, outer = inner + segments;
+                mesh.Indices.Add(inner + i); mesh.Indices.Add(inner + i1); mesh.Indices.Add(outer + i1);
+                mesh.Indices.Add(inner + i); mesh.Indices.Add(outer + i1); mesh.Indices.Add(outer + i);
+            }
+        }
+    }
+
+    // ---- ground and open space ----
+
+    /// <summary>The floor collider: a thin slab under the whole playable area with its top at y = 0.</summary>
+    public void Floor(float extent)
+    {
+        var o = new SceneObject("Floor", _blocks) { LocalPosition = new Vector3(0, -0.25f, 0) };
+        o.Add<BoxCollider>(c => c.Size = new Vector3(extent * 2, 0.5f, extent * 2));
+    }
+
+    /// <summary>Marks a rectangle where nobody should be spawned (inside buildings).</summary>
+    public void KeepOut(float x0, float z0, float x1, float z1) =>
+        _keepOut.Add(new Bounds(new Vector3(x0, 0, z0), new Vector3(x1, 10, z1)));
+
+    /// <summary>
+    /// The points of a grid over the playable area where a person could stand with <paramref name="clearance"/>
+    /// metres free all around: away from every block a person would bump into and outside buildings.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public List<Vector2> OpenPoints(float step, float clearance, float margin)
+    {
+        float origin = -Half + MathF.Max(margin, clearance);
+        int n = (int)MathF.Floor((-2 * origin) / step) + 1;
+        var blocked = new bool[n * n];
+        float c2 = clearance * clearance;
+        foreach (var s in _solids)
+        {
+            if (s.Min.Y >= 1.9f || s.Max.Y <= 0.02f) continue;
+            int i0 = Math.Max(0, (int)MathF.Ceiling((s.Min.X - clearance - origin) / step));
+            int i1 = Math.Min(n - 1, (int)MathF.Floor((s.Max.X + clearance - origin) / step));
+            int j0 = Math.Max(0, (int)MathF.Ceiling((s.Min.Z - clearance - origin) / step));
+            int j1 = Math.Min(n - 1, (int)MathF.Floor((s.Max.Z + clearance - origin) / step));
+            for (int j = j0; j <= j1; j++)
+                for (int i = i0; i <= i1; i++)
+                {
+                    float x = origin + i * step, z = origin + j * step;
+                    float dx = MathF.Max(0, MathF.Max(s.Min.X - x, x - s.Max.X));
+                    float dz = MathF.Max(0, MathF.Max(s.Min.Z - z, z - s.Max.Z));
+                    if (dx * dx + dz * dz < c2) blocked[j * n + i] = true;
+                }
+        }
+        foreach (var k in _keepOut)
+        {
+            int i0 = Math.Max(0, (int)MathF.Ceiling((k.Min.X - origin) / step)), i1 = Math.Min(n - 1, (int)MathF.Floor((k.Max.X - origin) / step));
+            int j0 = Math.Max(0, (int)MathF.Ceiling((k.Min.Z - origin) / step)), j1 = Math.Min(n - 1, (int)MathF.Floor((k.Max.Z - origin) / step));
+            for (int j = j0; j <= j1; j++)
+                for (int i = i0; i <= i1; i++) blocked[j * n + i] = true;
+        }
+        var list = new List<Vector2>();
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+                if (!blocked[j * n + i]) list.Add(new Vector2(origin + i * step, origin + j * step));
+        return list;
+    }
+
+    // ---- finishing ----
+
+    /// <summary>Makes one renderer per merged mesh, then picks the spawn locations and spawner groups.</summary>
+    public ArenaLayout Finish(int spawnCount = 25, int groupCount = 15)
+    {
+        foreach (var m in _materials)
+            foreach (var mesh in m.Meshes)
+            {
+                if (mesh.VertexCount == 0) continue;
+                if (m.Texture != null) m.Texture.Repeat = true;
+                var o = new SceneObject(mesh.Name, Root);
+                o.Add<MeshRenderer>(r =>
+                {
+                    r.Shape = MeshShape.Custom;
+                    r.Mesh = mesh;
+                    r.Texture = m.Texture;
+                    r.Color = Color.White;
+                    r.Lit = !m.Emissive;
+                    r.Emission = m.Emissive ? 1f : 0f;
+                });
+            }
+
+        var spawns = PickSpawnLocations(spawnCount);
+        var groups = PickSpawnerGroups(groupCount, spawns);
+        float h = Half;
+        return new ArenaLayout(Root, spawns, groups, new Vector3(-h, 0, -h), new Vector3(h, 0, h), Vector3.Zero);
+    }
+
+    /// <summary>Spread evenly: each next location is the open point farthest from those already chosen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private List<SceneObject> PickSpawnLocations(int count)
+    {
+        var open = OpenPoints(1.5f, 1.6f, 5f);
+        if (open.Count < count) throw new InvalidOperationException($"{Root.Name}: only {open.Count} open spawn points.");
+        var chosen = new List<Vector2>();
+        var nearest = new float[open.Count];
+        Array.Fill(nearest, float.MaxValue);
+        // Start next to the centre so location 0 (the first mission's) is in the thick of it.
+        var next = open[0];
+        foreach (var p in open) if (p.LengthSquared() < next.LengthSquared()) next = p;
+        while (chosen.Count < count)
+        {
+            chosen.Add(next);
+            int best = 0;
+            for (int i = 0; i < open.Count; i++)
+            {
+                nearest[i] = MathF.Min(nearest[i], Vector2.DistanceSquared(open[i], next));
+                if (nearest[i] > nearest[best]) best = i;
+            }
+            next = open[best];
+        }
+        var parent = new SceneObject("Spawn Locations", Root);
+        var list = new List<SceneObject>();
+        for (int i = 0; i < chosen.Count; i++)
+        {
+            var p = chosen[i];
+            list.Add(new SceneObject($"Spawn {i:00}", parent)
+            {
+                Tag = "SpawnPoint",
+                LocalPosition = new Vector3(p.X, 0.05f, p.Y),
+                LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-p.X, -p.Y)),
+            });
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Group k has 2 spawners for the first missions up to 5 for the last. Its spawners sit around one side of
+    /// the arena; the side turns by the golden angle from one group to the next, so consecutive missions come
+    /// at the player from different corners.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private List<SceneObject> PickSpawnerGroups(int count, List<SceneObject> spawns)
+    {
+        var taken = spawns.Select(s => new Vector2(s.Position.X, s.Position.Z)).ToArray();
+        var open = new List<Vector2>();
+        foreach (var p in OpenPoints(1.5f, 1.2f, 3f))
+        {
+            bool clear = true;
+            foreach (var t in taken)
+                if (Vector2.DistanceSquared(t, p) < 36f) { clear = false; break; }
+            if (clear) open.Add(p);
+        }
+        var groups = new List<SceneObject>();
+        float ring = Half - 10f;
+        var used = new List<Vector2>();
+        for (int k = 0; k < count; k++)
+        {
+            int n = 2 + k * 4 / count;
+            var group = new SceneObject($"Spawner Group {k}", Root);
+            float baseAngle = 0.6f + k * 2.3999632f;
+            used.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                float a = baseAngle + (i - (n - 1) / 2f) * 0.62f;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var ideal = dir * (ring / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y)));
+                if (i % 2 == 1) ideal *= 0.78f;
+                int best = -1;
+                float bestD = float.MaxValue;
+                for (int q = 0; q < open.Count; q++)
+                {
+                    float d = Vector2.DistanceSquared(open[q], ideal);
+                    if (d >= bestD) continue;
+                    bool apart = true;
+                    foreach (var u in used)
+                        if (Vector2.DistanceSquared(u, open[q]) < 25f) { apart = false; break; }
+                    if (apart) { best = q; bestD = d; }
+                }
+                var pick = open[best];
+                used.Add(pick);
+                _ = new SceneObject("Spawner", group) { LocalPosition = new Vector3(pick.X, 0f, pick.Y) };
+            }
+            group.SetActive(false);
+            groups.Add(group);
+        }
+        return groups;
+    }
+}

@@ -1,0 +1,48 @@
+using HundredOps.Game.Combat;
+using HundredOps.Game.Content.Audio;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Kit.Player;
+
+namespace HundredOps.Game.Scenes;
+
+/// <summary>The game's assets that scenes load by name, and the sounds the kit's templates are given.</summary>
+public static class GameAssets
+{
+    public static PlayerSounds PlayerSounds { get; } = new()
+    {
+        Footstep = SoundBank.Footstep, Hurt = SoundBank.PlayerHurt, Death = SoundBank.PlayerDeath,
+        WeaponSwitch = SoundBank.WeaponSwitch, KnifeSwing = SoundBank.KnifeSwing, KnifeHit = SoundBank.KnifeHit,
+        PistolShot = SoundBank.PistolShot, RifleShot = SoundBank.RifleShot, ShotgunShot = SoundBank.ShotgunShot,
+        SniperShot = SoundBank.SniperShot, GrenadeThrow = SoundBank.GrenadeThrow, GrenadeBounce = SoundBank.GrenadeBounce,
+        Explosion = SoundBank.Explosion, Reload = SoundBank.Reload, EmptyClick = SoundBank.EmptyClick,
+        HitFlesh = SoundBank.HitFlesh, HitMetal = SoundBank.HitMetal, HitWall = SoundBank.HitWall,
+    };
+
+    public static HundredOps.Platform.Kit.Enemies.EnemySounds EnemySounds { get; } = new()
+    {
+        Shot = SoundBank.EnemyShot, Melee = SoundBank.KnifeHit, HeadShot = SoundBank.HeadShot, Pain = SoundBank.EnemyPain,
+        Death = SoundBank.EnemyDeath, Alerts = [SoundBank.EnemyAlert1, SoundBank.EnemyAlert2], Callouts = [SoundBank.EnemyAlert2, SoundBank.EnemyAlert1],
+    };
+
+    public static HundredOps.Platform.Kit.Enemies.EnemySounds ArmoredSounds { get; } = new()
+    {
+        Shot = SoundBank.EnemyShot, Melee = SoundBank.HitMetal, HeadShot = SoundBank.HeadShot, Pain = SoundBank.HitMetal,
+        Death = SoundBank.RobotDeath, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
+    };
+
+    /// <summary>
+    /// The player template "FPS Main_Player": the kit's player with the game's sounds, and the aim assist on its
+    /// view camera so that the aim ray follows the crosshair.
+    /// </summary>
+    public static Prefab Player { get; } = new(SpawnPointResource, () =>
+    {
+        var root = PlayerTemplate.Build(PlayerSounds);
+        root.FindChild(PlayerTemplate.CameraName)!.Add(new AimAssist());
+        return root;
+    });
+
+    private const string SpawnPointResource = "FPS Main_Player";
+
+    public static void Register(GameLoop loop) => loop.Resources.Register(Player);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using HundredOps.Game.Combat;
+using HundredOps.Game.Content.Art;
+using HundredOps.Game.Mission;
+using HundredOps.Game.Scenes.Ui;
+using HundredOps.Platform.Engine.Drawing;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Engine.Ui;
+using HundredOps.Platform.Kit.Player;
+
+namespace HundredOps.Game.Scenes.Missions;
+
+/// <summary>The head-up display of a mission: clock, kills, health, ammunition, the combat aids and the pop-ups.</summary>
+internal static class MissionHud
+{
+    public static void Build(SceneObject canvas, LevelManager lm)
+    {
+        // The world's own overlays first, so the instruments draw over them.
+        var kitHud = canvas.Add(new KitHud());
+        var flash = UiKit.FullScreen(canvas, "HitFlash", Palette.Danger.WithAlpha(0f), blocks: false);
+        kitHud.HitFlash = flash;
+
+        var crosshair = UiKit.Picture(canvas, "Crosshair", ArtBank.IconCrosshair, UiKit.Middle, Vector2.Zero, new Vector2(44, 44));
+        kitHud.Crosshair = crosshair;
+        // The hit-direction mark sits on a ring around the crosshair, toward where the hit came from.
+        var indicator = new SceneObject("DamageIndicator", canvas).Add(new Image { Shape = ImageShape.Circle, Color = Palette.Danger.WithAlpha(0f) });
+        indicator.Place(UiKit.Middle, Vector2.Zero, new Vector2(30, 30), UiKit.Middle);
+        kitHud.DamageIndicator = indicator;
+
+        // Clock, top centre.
+        var clock = UiKit.Panel(canvas, "Clock", UiKit.Top, new Vector2(0, 14), new Vector2(200, 74), Palette.Panel);
+        UiKit.Label(clock.Object, "Caption", "TIME LEFT", UiKit.Top, new Vector2(0, 6), new Vector2(180, 18), 15, Palette.TextDim);
+        lm.TimeText = UiKit.Label(clock.Object, "TimeText", "0:0", UiKit.Top, new Vector2(0, 24), new Vector2(180, 46), 42, Palette.Text, shadow: true);
+
+        // Kills and goal, top right.
+        var kills = UiKit.Panel(canvas, "Kills", UiKit.TopRight, new Vector2(-16, 14), new Vector2(220, 74), Palette.Panel);
+        UiKit.Picture(kills.Object, "Icon", ArtBank.IconTarget, UiKit.Left, new Vector2(14, 0), new Vector2(46, 46));
+        UiKit.Label(kills.Object, "Caption", "KILLS", UiKit.TopRight, new Vector2(-16, 6), new Vector2(140, 18), 15, Palette.TextDim, TextAlign.Right);
+        lm.EnimiesText = UiKit.Label(kills.Object, "EnimiesText", "0 / 0", UiKit.TopRight, new Vector2(-16, 24), new Vector2(150, 46), 40,
+            Palette.Accent, TextAlign.Right, shadow: true);
+
+        // Pause and inventory, top left.
+        var pause = UiKit.Button(canvas, "Pause", "", lm.PauseButtonClicked, UiKit.TopLeft, new Vector2(16, 14), new Vector2(64, 64));
+        UiKit.Picture(pause.Object, "Icon", ArtBank.IconPause, UiKit.Middle, Vector2.Zero, new Vector2(40, 40));
+        var bag = UiKit.Button(canvas, "Inventory", "", lm.InventoryButtonPressed, UiKit.TopLeft, new Vector2(90, 14), new Vector2(64, 64));
+        UiKit.Picture(bag.Object, "Icon", ArtBank.IconBag, UiKit.Middle, Vector2.Zero, new Vector2(40, 40));
+
+        // Health, bottom left.
+        var health = UiKit.Panel(canvas, "Health", UiKit.BottomLeft, new Vector2(16, -16), new Vector2(330, 70), Palette.Panel);
+        UiKit.Picture(health.Object, "Icon", ArtBank.IconHealth, UiKit.Left, new Vector2(12, 0), new Vector2(44, 44));
+        var barBack = new SceneObject("HealthBarBack", health.Object).Add(new Image { Color = Color.Hex("#00000090"), Shape = ImageShape.Rounded, CornerRadius = 6 });
+        barBack.Place(UiKit.Left, new Vector2(66, 10), new Vector2(180, 20));
+        var bar = new SceneObject("HealthBar", barBack.Object).Add(new Image { Color = Palette.Good, Shape = ImageShape.Rounded, CornerRadius = 6, Fill = true });
+        kitHud.HealthBar = bar;
+        kitHud.HealthText = UiKit.Label(health.Object, "HealthText", "100", UiKit.Right, new Vector2(-14, 0), new Vector2(70, 44), 36, Palette.Text, TextAlign.Right, true);
+        UiKit.Label(health.Object, "Caption", "HEALTH", UiKit.Left, new Vector2(66, -16), new Vector2(180, 18), 15, Palette.TextDim, TextAlign.Left);
+
+        // Weapon and ammunition, bottom right.
+        var weapon = UiKit.Panel(canvas, "Weapon", UiKit.BottomRight, new Vector2(-16, -16), new Vector2(300, 70), Palette.Panel);
+        kitHud.WeaponNameText = UiKit.Label(weapon.Object, "WeaponName", "", UiKit.TopLeft, new Vector2(16, 8), new Vector2(270, 20), 18, Palette.TextDim, TextAlign.Left);
+        kitHud.AmmoText = UiKit.Label(weapon.Object, "AmmoText", "", UiKit.BottomRight, new Vector2(-16, -6), new Vector2(270, 40), 36, Palette.Text, TextAlign.Right, true);
+
+        // Combat aids down the right edge: grenade, health pack, auto-fire.
+        var grenadeButton = UiKit.Button(canvas, "GrenadeButton", "", null, UiKit.Right, new Vector2(-16, -40), new Vector2(96, 84));
+        UiKit.Picture(grenadeButton.Object, "Icon", ArtBank.IconGrenade, UiKit.Top, new Vector2(0, 6), new Vector2(48, 48));
+        var grenades = UiKit.Label(grenadeButton.Object, "RemainingGrenades", "0", UiKit.Bottom, new Vector2(0, -4), new Vector2(90, 26), 24, Palette.Accent);
+        var gs = canvas.Add(new Gernade_Script { RemainingGrenades = grenades });
+        var throwControl = canvas.Add(new GrenadeThrowControl { Grenades = gs });
+        grenadeButton.OnClickListeners.Add(throwControl.Throw);
+
+        var healthButton = UiKit.Button(canvas, "HealthButton", "", null, UiKit.Right, new Vector2(-16, 56), new Vector2(96, 84));
+        UiKit.Picture(healthButton.Object, "Icon", ArtBank.IconHealth, UiKit.Top, new Vector2(0, 6), new Vector2(48, 48));
+        var packs = UiKit.Label(healthButton.Object, "RemainingHealthPacks", "0", UiKit.Bottom, new Vector2(0, -4), new Vector2(90, 26), 24, Palette.Accent);
+        var hb = canvas.Add(new HealthButton_Script { HealthButton = healthButton, RemainingHealthPacks = packs });
+        healthButton.OnClickListeners.Add(hb.addhealth);
+
+        var auto = UiKit.Toggle(canvas, "AutofireToggle", "AUTO", false, UiKit.Right, new Vector2(-76, 152), new Vector2(60, 40));
+        auto.Object.Tag = AimAssist.ToggleTag;
+
+        UiKit.Label(canvas, "Keys", "G grenade  ·  H health pack  ·  F auto-fire  ·  R reload  ·  Tab inventory  ·  Esc pause",
+            UiKit.Bottom, new Vector2(0, -10), new Vector2(700, 22), 16, Palette.TextDim.WithAlpha(0.8f), shadow: true);
+
+        // Kill and head-shot pop-ups; each rises and hides itself a while after it shows.
+        var killPopUp = UiKit.Group(canvas, "EnemyKilled_PopUp", shown: false);
+        var killText = UiKit.Label(killPopUp, "EnemyKilled_PopUpText", "Kill +0", UiKit.Middle, new Vector2(0, 90), new Vector2(300, 44), 36, Palette.Accent, shadow: true);
+        killText.Object.Add(new EnemyKilled_ScorePopup { popUPpanal = killPopUp, destroyTime = 1.6f, speed = 40 });
+        lm.EnemyKilled_PopUp = killPopUp;
+        lm.EnemyKilled_PopUpText = killText;
+
+        var headPopUp = UiKit.Group(canvas, "HeadShotPopUP", shown: false);
+        var headText = UiKit.Label(headPopUp, "HeadShotText", "HEAD SHOT!", UiKit.Middle, new Vector2(0, -110), new Vector2(420, 56), 46, Palette.Danger, shadow: true);
+        headText.Object.Add(new EnemyKilled_ScorePopup { popUPpanal = headPopUp, destroyTime = 1.4f, speed = 30 });
+        lm.HeadShotPopUP = headPopUp;
+
+        // The death fade, then the opening fade-out and the closing fade-in.
+        LevelExitFade.Create(canvas);
+        var fadeOut = UiKit.FullScreen(canvas, "FadeOut", Color.Black, blocks: false);
+        lm.fadeOutImage = fadeOut;
+        var fadeIn = UiKit.FullScreen(canvas, "FadeInImage", Color.Black, blocks: false);
+        lm.fadeInImage = fadeIn;
+        lm.FadeInImage = fadeIn.Object;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Desktop.Audio;
+using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Ui;
+
+namespace HundredOps.Desktop.Fixture;
+
+/// <summary>Asks the game to quit a fifth of a second after it starts.</summary>
+public sealed class Quitter : Component
+{
+    protected override void Start() => Invoke(() => Engine.App.Quit(), 0.2f);
+}
+
+/// <summary>Counts its runs in the preferences, so that a run writes something.</summary>
+public sealed class PrefsWriter : Component
+{
+    protected override void Start() => Engine.Prefs.SetInt("fixture.runs", Engine.Prefs.GetInt("fixture.runs") + 1);
+}
+
+/// <summary>Moves its object up and down, so the frame has moving things.</summary>
+public sealed class Bob : Component
+{
+    private float _base = float.NaN;
+    protected override void Update()
+    {
+        if (float.IsNaN(_base)) _base = Object.LocalPosition.Y;
+        Object.LocalPosition = Object.LocalPosition with { Y = _base + 0.5f * MathF.Sin((float)Engine.Time.Now * 3f + Object.Name.Length) };
+    }
+}
+
+/// <summary>Circles the camera around the middle of the arena, looking at it, uncapped frame rate for measuring.</summary>
+public sealed class Orbit : Component
+{
+    protected override void Start() => Engine.App.TargetFrameRate = 10000;
+
+    protected override void Update()
+    {
+        float a = (float)Engine.Time.RealNow * 0.3f;
+        var at = new Vector3(MathF.Sin(a) * 34f, 7f, -MathF.Cos(a) * 34f);
+        Object.LocalPosition = at;
+        Object.LocalRotation = FixtureScenes.LookRotation(new Vector3(0, 1, 0) - at);
+    }
+}
+
+/// <summary>Immediate-mode controls: a label, a button and a text field that has the focus.</summary>
+public sealed class GuiPanel : Component
+{
+    private string _name = "Player one";
+
+    protected override void Start() =>
+        // The field is the second control with an id (after the button): focused as a click would.
+        typeof(ImmediateGui).GetField("_focused", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(Engine.Gui, 1);
+
+    protected override void OnGUI()
+    {
+        Engine.Gui.Label("Immediate-mode label");
+        Engine.Gui.Button("GUI button");
+        _name = Engine.Gui.TextField(_name);
+    }
+}
+
+/// <summary>
+/// Plays a short looping tone and a burst of one-shots, pauses and resumes everything, stops the tone, and says
+/// in the log how many sounds and voices the device backend holds at each point; then quits.
+/// </summary>
+public sealed class SoundCheck : Component
+{
+    private AudioSource? _tone;
+
+    private static AudioClip Tone(string name, float seconds, float hz)
+    {
+        var samples = new float[(int)(44100 * seconds)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.2f * MathF.Sin(i * hz * MathF.Tau / 44100f);
+        return new AudioClip(name, samples);
+    }
+
+    protected override void Start()
+    {
+        _tone = Object.Add<AudioSource>(s => { s.Clip = Tone("tone", 0.1f, 440); s.Loop = true; });
+        _tone.Play();
+        StartRoutine(Check());
+    }
+
+    private System.Collections.IEnumerator Check()
+    {
+        var backend = Engine.Audio.Backend as RaylibAudioBackend;
+        var click = Tone("click", 0.05f, 880);
+        for (int i = 0; i < 20; i++) { Engine.Audio.PlayOneShot(click, 0.5f); yield return null; }
+        yield return Wait.Realtime(0.5f);
+        Report(backend, "after half a second");
+        Engine.Audio.Paused = true;
+        yield return null;
+        Report(backend, "paused");
+        Engine.Audio.Paused = false;
+        yield return null;
+        Report(backend, "resumed");
+        _tone!.Stop();
+        yield return null;
+        Report(backend, "stopped");
+        Engine.App.Quit();
+    }
+
+    private void Report(RaylibAudioBackend? backend, string when) =>
+        Engine.Log.Info(backend == null
+            ? $"Sound check {when}: no device backend"
+            : $"Sound check {when}: device {backend.IsReady}, clips, source voices and one-shot voices {backend.Counts}");
+}

@@ -1,0 +1,10 @@
+namespace HundredOps.Desktop.Tests;
+
+/// <summary>A test that opens a window: skipped, with the reason, where there is neither a display nor xvfb-run.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Executable.NoWindowReason is { } why) Skip = why;
+    }
+}
