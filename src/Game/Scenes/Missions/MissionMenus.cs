@@ -36,7 +36,7 @@ internal static class MissionMenus
     {
         var menu = Dimmed(canvas, "PauseMenu");
         lm.PauseMenu = menu.Object;
-        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 430));
+        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 400));
         UiKit.Label(card.Object, "Title", "PAUSED", UiKit.Top, new Vector2(0, 26), new Vector2(380, 50), 44, Palette.Accent);
         float y = 100;
         UiKit.Button(card.Object, "Resume", "Resume", lm.ResumeButtonPressed, UiKit.Top, new Vector2(0, y), ButtonSize, accent: true);
