@@ -85,6 +85,7 @@ public static class MissionScene
                     FirstDelay = 2.5f + i * 1.5f,
                     Interval = Math.Max(2.5f, 6f - g * 0.25f),
                     Radius = 4f,
+                    AlertDelay = 6f,
                 });
             }
         }
