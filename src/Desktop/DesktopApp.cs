@@ -139,13 +139,16 @@ public static class DesktopApp
             HundredOps.Platform.Ads.AdService.For(loop).Mode = mode;
     }
 
-    /// <summary>Starts at a level of the level list by that name, else a scene; false when it is neither.</summary>
+    /// <summary>
+    /// Starts at a level of the level list by that name, else a scene; false when it is neither, or when it is a
+    /// level whose loading asked for no scene (a level listed before its scene was registered).
+    /// </summary>
     private static bool StartAt(GameLoop loop, string name)
     {
         if (DesktopOptions.LoadLevel != null && DesktopOptions.LevelExists?.Invoke(name) == true)
         {
             DesktopOptions.LoadLevel(name);
-            return true;
+            if (loop.Scenes.IsLoadPending) return true;
         }
         if (!loop.Scenes.Exists(name)) return false;
         loop.Scenes.Load(name);
@@ -154,6 +157,8 @@ public static class DesktopApp
 
     private static string UnknownStart(GameLoop loop, string name)
     {
+        if (DesktopOptions.LevelExists?.Invoke(name) == true)
+            return $"The level '{name}' is in the level list but its scene is not registered, so there is nothing to start";
         var names = new List<string>();
         if (DesktopOptions.LevelNames != null) names.AddRange(DesktopOptions.LevelNames());
         foreach (var s in loop.Scenes.Names)
