@@ -49,6 +49,7 @@ public static class DesktopApp
         log.Info($"HundredOps {Version}, data directory {dataDir}");
         if (!logFile.IsOpen) log.Warning($"Cannot write {logFile.Path} ({logFile.Problem}); this run keeps no log file");
 
+        using var stop = new StopSignal();
         GameLoop? loop = null;
         RaylibAudioBackend? audio = null;
         WindowHost? window = null;
@@ -110,6 +111,7 @@ public static class DesktopApp
                 }
             }
             loop.Shutdown();
+            if (StopSignal.Requested) log.Info("Stopped by a signal");
             log.Info($"Quit with exit code {code} after {loop.Time.Frame} frames");
             return code;
         }

@@ -80,7 +80,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         var clock = Stopwatch.StartNew();
         long first = Frames;
         _drawAllocated = _steadyFrames = 0;
-        while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && (frames == null || Frames < frames))
+        while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && !StopSignal.Requested && (frames == null || Frames < frames))
         {
             ApplyFrameRate();
             float dt = Raylib.GetFrameTime();
