@@ -48,11 +48,15 @@ internal sealed class ArenaBuilder
     // ---- materials and colour ----
 
     /// <summary>The material drawn with <paramref name="texture"/>; materials without a texture share one mesh.</summary>
-    public ArenaMaterial Material(Picture? texture, bool emissive = false)
+    public ArenaMaterial Material(Picture? texture, bool emissive = false, bool alwaysTextured = false)
     {
         foreach (var m in _materials)
-            if (m.Texture == texture && m.Emissive == emissive) return m;
-        var made = new ArenaMaterial(texture, emissive);
+            if (m.Texture == texture && m.Emissive == emissive)
+            {
+                m.AlwaysTextured |= alwaysTextured;
+                return m;
+            }
+        var made = new ArenaMaterial(texture, emissive) { AlwaysTextured = alwaysTextured };
         _materials.Add(made);
         return made;
     }
@@ -71,6 +75,14 @@ internal sealed class ArenaBuilder
             (byte)Math.Clamp(c.B * (k + Range(-j, j)), 0, 255), c.A);
     }
 
+    /// <summary>
+    /// A texture darker than the colour asked for would dull bright paint (a yellow drum, a white tank) to the
+    /// texture's own shade; such pieces are drawn untextured instead, in the colour they were meant to have.
+    /// </summary>
+    internal const float MaxOverreach = 1.3f;
+
+    private ArenaMaterial Route(ArenaMaterial m, Color c) => m.Overreach(c) > MaxOverreach ? Material(null, m.Emissive) : m;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private MeshData MeshFor(ArenaMaterial m, int vertices)
     {
@@ -87,12 +99,16 @@ internal sealed class ArenaBuilder
 
     /// <summary>A box drawn only (no collider), its colour varied a little.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f) =>
-        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c);
+    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f, float uvScale = 2f) =>
+        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c, uvScale);
 
     /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c) => MeshFor(m, 24).AddBox(world, m.Paint(c));
+    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c, float uvScale = 2f)
+    {
+        m = Route(m, c);
+        MeshFor(m, 24).AddBox(world, m.Paint(c), uvScale);
+    }
 
     /// <summary>A box drawn and made solid.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -145,6 +161,7 @@ internal sealed class ArenaBuilder
         float h = axis.Length();
         if (h < 1e-5f) return;
         var up = axis / h;
+        m = Route(m, c);
         var side = MathF.Abs(up.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(side, up));
         var w = Vector3.Cross(up, u);
@@ -190,6 +207,7 @@ internal sealed class ArenaBuilder
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) return;
+        m = Route(m, col);
         Triangle(MeshFor(m, 3), a, b, c, Vector3.Normalize(n), m.Paint(col));
     }
 
@@ -282,10 +300,12 @@ internal sealed class ArenaBuilder
 
     /// <summary>
     /// A flat disc in rings, coloured by <paramref name="colourAt"/>(x, z, t) with t from 0 at the centre to 1 at
-    /// the rim, so a pool of lamp light can fade into whatever lies under it.
+    /// the rim, so a pool of lamp light can fade into whatever lies under it. Triangles whose middle
+    /// <paramref name="skip"/> names are left out (ground the pool cannot tint).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Glow(ArenaMaterial m, Vector3 center, float radius, Func<float, float, float, Color> colourAt, int rings = 3, int segments = 20)
+    public void Glow(ArenaMaterial m, Vector3 center, float radius, Func<float, float, float, Color> colourAt, int rings = 3, int segments = 20,
+        Func<float, float, bool>? skip = null)
     {
         var mesh = MeshFor(m, 1 + rings * segments);
         int first = mesh.VertexCount;
@@ -300,13 +320,22 @@ internal sealed class ArenaBuilder
                 mesh.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / 4f, m.Paint(colourAt(p.X, p.Z, t)));
             }
         }
+        bool Keep(params int[] corners)
+        {
+            if (skip == null) return true;
+            var c = Vector3.Zero;
+            foreach (int k in corners) c += mesh.Positions[k];
+            c /= corners.Length;
+            return !skip(c.X, c.Z);
+        }
         for (int i = 0; i < segments; i++)
         {
             int i1 = (i + 1) % segments;
-            mesh.Indices.Add(first); mesh.Indices.Add(first + 1 + i1); mesh.Indices.Add(first + 1 + i);
+            if (Keep(first, first + 1 + i1, first + 1 + i)) { mesh.Indices.Add(first); mesh.Indices.Add(first + 1 + i1); mesh.Indices.Add(first + 1 + i); }
             for (int r = 1; r < rings; r++)
             {
                 int inner = first + 1 + (r - 1) * segments, outer = inner + segments;
+                if (!Keep(inner + i, inner + i1, outer + i1, outer + i)) continue;
                 mesh.Indices.Add(inner + i); mesh.Indices.Add(inner + i1); mesh.Indices.Add(outer + i1);
                 mesh.Indices.Add(inner + i); mesh.Indices.Add(outer + i1); mesh.Indices.Add(outer + i);
             }
@@ -314,6 +343,27 @@ internal sealed class ArenaBuilder
     }
 
     // ---- ground and open space ----
+
+    /// <summary>
+    /// How high the invisible part of a boundary reaches: far above any wall top, so a jump from a crate stack
+    /// cannot land on the boundary or clear it.
+    /// </summary>
+    internal const float BoundaryHeight = 10f;
+
+    /// <summary>An arena edge from <paramref name="from"/> to <paramref name="to"/>: one solid of boundary height, whatever is drawn along it.</summary>
+    public void Boundary(Vector2 from, Vector2 to, float thickness)
+    {
+        var d = to - from;
+        var mid = (from + to) / 2;
+        var o = new SceneObject($"Boundary {_blockCount++}", _blocks)
+        {
+            LocalPosition = new Vector3(mid.X, BoundaryHeight / 2, mid.Y),
+            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Y, d.X)),
+        };
+        var size = new Vector3(d.Length(), BoundaryHeight, thickness);
+        o.Add<BoxCollider>(c => c.Size = size);
+        _solids.Add(Footprint(o.LocalPosition, size, MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI));
+    }
 
     /// <summary>The floor collider: a thin slab under the whole playable area with its top at y = 0.</summary>
     public void Floor(float extent)

@@ -41,8 +41,8 @@ public static class SnowDepot
         ArgumentNullException.ThrowIfNull(art);
         SetSky(scene.Environment);
         var b = new ArenaBuilder("Snow Depot", Seed, Half);
-        var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood), b.Material(art.MetalPanel),
-            b.Material(art.RustyMetal), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));
+        var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood, alwaysTextured: true), b.Material(art.MetalPanel),
+            b.Material(art.RustyMetal, alwaysTextured: true), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));
 
         Ground(k);
         Fence(k);
@@ -63,8 +63,8 @@ public static class SnowDepot
         env.SkyHorizon = Color.Hex("#ec9467");
         env.Ground = Color.Hex("#9aa0ba");
         env.SunDirection = Vector3.Normalize(new Vector3(-0.72f, -0.22f, 0.66f));
-        env.SunColor = Color.Hex("#ffa773");
-        env.Ambient = Color.Hex("#5a6390");
+        env.SunColor = Color.Hex("#ffae78");
+        env.Ambient = Color.Hex("#6c74a4");
         env.FogColor = Color.Hex("#8e88ae");
         env.FogDensity = 0.012f;
     }
@@ -83,8 +83,10 @@ public static class SnowDepot
     {
         float n = ArenaNoise.Fbm(x * 0.06f, z * 0.06f, 33);
         float m = ArenaNoise.Value(x * 0.3f, z * 0.3f, 34);
-        var c = SnowMid.Lerp(SnowBlue, Math.Clamp((n - 0.35f) * 1.8f, 0, 1));
-        return c.Lerp(SnowBright, m * 0.55f);
+        // Wind-packed ridges show as long bluish streaks.
+        float drift = ArenaNoise.Value(x * 0.05f - z * 0.02f, z * 0.5f + x * 0.08f, 36);
+        var c = SnowMid.Lerp(SnowBlue, Math.Clamp((n - 0.35f) * 2.0f + (drift - 0.55f) * 0.8f, 0, 1));
+        return c.Lerp(SnowBright, m * 0.6f);
     }
 
     /// <summary>The ploughed roads: from the gate north, then along the warehouse fronts.</summary>
@@ -163,7 +165,7 @@ public static class SnowDepot
             }
             foreach (float y in new[] { 3.25f, 3.45f })
                 b.Box(k.Metal, new Vector3(mid.X, y, mid.Y), new Vector3(len, 0.02f, 0.02f), Color.Hex("#262b2a"), yaw, 0);
-            b.Solid(new Vector3(mid.X, 1.8f, mid.Y), new Vector3(len, 3.6f, 0.5f), yaw);
+            b.Boundary(from, to, 0.5f);
             // Snow drifted up against the kerb.
             var inward = new Vector2(-mid.X, -mid.Y);
             inward = MathF.Abs(inward.X) > MathF.Abs(inward.Y) ? new Vector2(MathF.Sign(inward.X), 0) : new Vector2(0, MathF.Sign(inward.Y));
@@ -548,7 +550,9 @@ public static class SnowDepot
         b.Box(k.Light, headPos - new Vector3(0, 0.06f, 0), new Vector3(0.56f, 0.06f, 0.24f), LampWarm, yaw, 0);
         var pool = new Vector3(headPos.X, 0.045f, headPos.Z);
         var warm = Color.Hex("#fbe0b0");
-        b.Glow(k.Snow, pool, 5.5f, (x, z, t) => warm.Lerp(SurfaceAt(x, z), MathF.Pow(t, 0.8f)), rings: 4);
+        // A textured road cannot be tinted brighter than its texture, so there the pool stops at the kerb.
+        Func<float, float, bool>? skip = k.Road.Texture != null ? OnRoad : null;
+        b.Glow(k.Snow, pool, 5.5f, (x, z, t) => warm.Lerp(SurfaceAt(x, z), MathF.Pow(t, 0.8f)), rings: 4, skip: skip);
     }
 
     // ---- cover ----
