@@ -23,6 +23,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     public string Source => _path ?? "Raylib's built-in font";
     /// <summary>The window scale (window pixels per canvas unit) the atlases are made for.</summary>
     public float Scale => _scale;
+    /// <summary>Counts the times the atlases were made.</summary>
+    public int Loads { get; private set; }
 
     private static int[] MakeCodepoints()
     {
@@ -44,6 +46,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (_atlases.Length > 0 && MathF.Abs(scale - _scale) < 0.05f * _scale) return;
         Unload();
         _scale = scale;
+        Loads++;
         if (_path == null)
         {
             _atlases = [new FontAtlas(Raylib.GetFontDefault(), owned: false, spacingPerPixel: 0.1f)];
