@@ -118,6 +118,48 @@ internal sealed class ArenaBuilder
         Solid(center, size, yawDeg);
     }
 
+    /// <summary>
+    /// A flat upright panel, both faces drawn (fence pales, sheet metal): two quads instead of a box's six, for
+    /// things too thin for their edges to show.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Panel(ArenaMaterial m, Vector3 center, float width, float height, float yawDeg, Color c)
+    {
+        m = Route(m, c);
+        var rot = Matrix4x4.CreateRotationY(yawDeg * MathF.PI / 180f);
+        var u = Vector3.TransformNormal(Vector3.UnitX, rot) * (width / 2);
+        var v = new Vector3(0, height / 2, 0);
+        var n = Vector3.TransformNormal(Vector3.UnitZ, rot);
+        var col = m.Paint(c);
+        var uv = new Vector2(width, height) / 2f;
+        var mesh = MeshFor(m, 8);
+        mesh.AddQuad(center - u - v, center + u - v, center + u + v, center - u + v, n, col, uv);
+        mesh.AddQuad(center + u - v, center - u - v, center - u + v, center + u + v, -n, col, uv);
+    }
+
+    /// <summary>
+    /// A strip standing proud of a surface (the ribs of corrugated sheet): its front and two sides only, the faces
+    /// against the wall and the end caps left out. The front faces local +Z, or -Z when <paramref name="frontPlusZ"/> is false.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Relief(ArenaMaterial m, Vector3 center, Vector3 size, float yawDeg, Color c, bool frontPlusZ)
+    {
+        m = Route(m, c);
+        var rot = Matrix4x4.CreateRotationY(yawDeg * MathF.PI / 180f);
+        if (!frontPlusZ) rot = Matrix4x4.CreateRotationY(MathF.PI) * rot;
+        var x = Vector3.TransformNormal(Vector3.UnitX, rot) * (size.X / 2);
+        var y = new Vector3(0, size.Y / 2, 0);
+        var z = Vector3.TransformNormal(Vector3.UnitZ, rot) * (size.Z / 2);
+        var col = m.Paint(c);
+        var mesh = MeshFor(m, 12);
+        var f = center + z;
+        mesh.AddQuad(f - x - y, f + x - y, f + x + y, f - x + y, Vector3.Normalize(z), col, new Vector2(size.X, size.Y) / 2f);
+        var r = center + x;
+        mesh.AddQuad(r + z - y, r - z - y, r - z + y, r + z + y, Vector3.Normalize(x), col, new Vector2(size.Z, size.Y) / 2f);
+        var l = center - x;
+        mesh.AddQuad(l - z - y, l + z - y, l + z + y, l - z + y, -Vector3.Normalize(x), col, new Vector2(size.Z, size.Y) / 2f);
+    }
+
     /// <summary>An invisible solid block: one object with a box collider of that size.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Solid(Vector3 center, Vector3 size, float yawDeg = 0f)
@@ -220,14 +262,28 @@ internal sealed class ArenaBuilder
         mesh.Indices.Add(i); mesh.Indices.Add(i + 1); mesh.Indices.Add(i + 2);
     }
 
+    private (ArenaMaterial M, float Extent, float Cell, Func<float, float, float> Height, Func<float, float, Color> Colour, float UvScale)? _terrain;
+    private readonly List<Bounds> _paved = new();
+
     /// <summary>
     /// A height field from -<paramref name="extent"/> to +extent on both axes, one vertex every
-    /// <paramref name="cell"/> metres, with per-vertex colour; normals follow the slopes.
+    /// <paramref name="cell"/> metres, with per-vertex colour; normals follow the slopes. Built last, leaving out
+    /// the cells that floors and roads laid over it cover whole: the software renderer pays for every layer.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Terrain(ArenaMaterial m, float extent, float cell, Func<float, float, float> height, Func<float, float, Color> colour,
-        float uvScale = 4f)
+        float uvScale = 4f) => _terrain = (m, extent, cell, height, colour, uvScale);
+
+    private bool Paved(float x0, float z0, float x1, float z1)
     {
+        foreach (var p in _paved)
+            if (x0 >= p.Min.X && x1 <= p.Max.X && z0 >= p.Min.Z && z1 <= p.Max.Z) return true;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BuildTerrain()
+    {
+        if (_terrain is not var (m, extent, cell, height, colour, uvScale)) return;
         int n = (int)MathF.Round(extent * 2 / cell);
         // Heights on the grid plus a border ring, so every normal comes from its neighbours.
         int g = n + 3;
@@ -254,6 +310,8 @@ internal sealed class ArenaBuilder
             for (int j = 0; j < j1 - j0; j++)
                 for (int i = 0; i < n; i++)
                 {
+                    float x = -extent + i * cell, z = -extent + (j0 + j) * cell;
+                    if (Paved(x, z, x + cell, z + cell)) continue;
                     int p00 = first + j * (n + 1) + i, p10 = p00 + 1, p01 = p00 + n + 1, p11 = p01 + 1;
                     mesh.Indices.Add(p00); mesh.Indices.Add(p01); mesh.Indices.Add(p11);
                     mesh.Indices.Add(p00); mesh.Indices.Add(p11); mesh.Indices.Add(p10);
@@ -261,11 +319,12 @@ internal sealed class ArenaBuilder
         }
     }
 
-    /// <summary>A flat rectangle lying at height <paramref name="y"/> (roads, floors), tinted per vertex.</summary>
+    /// <summary>A flat rectangle lying at height <paramref name="y"/> (roads, floors), tinted per vertex; the terrain under it is left out.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Patch(ArenaMaterial m, float x0, float z0, float x1, float z1, float y, float cell, Func<float, float, Color> colour,
         float uvScale = 4f)
     {
+        _paved.Add(new Bounds(new Vector3(x0, y, z0), new Vector3(x1, y, z1)));
         int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell));
         var mesh = MeshFor(m, (nx + 1) * (nz + 1));
         int first = mesh.VertexCount;
@@ -284,10 +343,11 @@ internal sealed class ArenaBuilder
             }
     }
 
-    /// <summary>A flat tiled floor: each tile its own quad and shade.</summary>
+    /// <summary>A flat tiled floor: each tile its own quad and shade; the terrain under it is left out.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tiles(ArenaMaterial m, float x0, float z0, float x1, float z1, float y, float tile, Color c, float vary = 0.06f)
     {
+        _paved.Add(new Bounds(new Vector3(x0, y, z0), new Vector3(x1, y, z1)));
         for (float z = z0; z < z1 - 0.01f; z += tile)
             for (float x = x0; x < x1 - 0.01f; x += tile)
             {
@@ -297,52 +357,6 @@ internal sealed class ArenaBuilder
                     m.Paint(Vary(c, vary)), new Vector2(xe - x, ze - z) / 2f);
             }
     }
-
-    /// <summary>
-    /// A flat disc in rings, coloured by <paramref name="colourAt"/>(x, z, t) with t from 0 at the centre to 1 at
-    /// the rim, so a pool of lamp light can fade into whatever lies under it. Triangles whose middle
-    /// <paramref name="skip"/> names are left out (ground the pool cannot tint).
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Glow(ArenaMaterial m, Vector3 center, float radius, Func<float, float, float, Color> colourAt, int rings = 3, int segments = 20,
-        Func<float, float, bool>? skip = null)
-    {
-        var mesh = MeshFor(m, 1 + rings * segments);
-        int first = mesh.VertexCount;
-        mesh.AddVertex(center, Vector3.UnitY, new Vector2(center.X, center.Z) / 4f, m.Paint(colourAt(center.X, center.Z, 0)));
-        for (int r = 1; r <= rings; r++)
-        {
-            float t = r / (float)rings;
-            for (int i = 0; i < segments; i++)
-            {
-                float a = i / (float)segments * MathF.Tau;
-                var p = center + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius * t;
-                mesh.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / 4f, m.Paint(colourAt(p.X, p.Z, t)));
-            }
-        }
-        bool Keep(params int[] corners)
-        {
-            if (skip == null) return true;
-            var c = Vector3.Zero;
-            foreach (int k in corners) c += mesh.Positions[k];
-            c /= corners.Length;
-            return !skip(c.X, c.Z);
-        }
-        for (int i = 0; i < segments; i++)
-        {
-            int i1 = (i + 1) % segments;
-            if (Keep(first, first + 1 + i1, first + 1 + i)) { mesh.Indices.Add(first); mesh.Indices.Add(first + 1 + i1); mesh.Indices.Add(first + 1 + i); }
-            for (int r = 1; r < rings; r++)
-            {
-                int inner = first + 1 + (r - 1) * segments, outer = inner + segments;
-                if (!Keep(inner + i, inner + i1, outer + i1, outer + i)) continue;
-                mesh.Indices.Add(inner + i); mesh.Indices.Add(inner + i1); mesh.Indices.Add(outer + i1);
-                mesh.Indices.Add(inner + i); mesh.Indices.Add(outer + i1); mesh.Indices.Add(outer + i);
-            }
-        }
-    }
-
-    // ---- ground and open space ----
 
     /// <summary>
     /// How high the invisible part of a boundary reaches: far above any wall top, so a jump from a crate stack
@@ -422,6 +436,7 @@ internal sealed class ArenaBuilder
     /// <summary>Makes one renderer per merged mesh, then picks the spawn locations and spawner groups.</summary>
     public ArenaLayout Finish(int spawnCount = 25, int groupCount = 15)
     {
+        BuildTerrain();
         foreach (var m in _materials)
             foreach (var mesh in m.Meshes)
             {

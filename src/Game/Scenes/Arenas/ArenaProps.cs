@@ -61,7 +61,7 @@ internal static class ArenaProps
             var rc = r.Color;
             void Rib(float y0, float y1)
             {
-                if (y1 - y0 > 0.05f) b.Box(m, new Vector3(at.X, (y0 + y1) / 2, at.Y), new Vector3(r.Width, y1 - y0, r.Depth), rc, yaw, 0.02f);
+                if (y1 - y0 > 0.05f) b.Relief(m, new Vector3(at.X, (y0 + y1) / 2, at.Y), new Vector3(r.Width, y1 - y0, r.Depth), yaw, b.Vary(rc, 0.02f), frontPlusZ: false);
             }
             if (hole.Width > 0) { Rib(0.05f, hole.Bottom); Rib(hole.Top, height); }
             else Rib(0.05f, height);
@@ -147,10 +147,10 @@ internal static class ArenaProps
         var frame = body.Scale(0.72f);
         var c = at + new Vector3(0, size / 2, 0);
         var rot = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
-        // One crate face shows the crate texture once.
+        // One crate face shows the crate texture once, frame and all; without it, battens make the frame.
         b.Box(wood, c, new Vector3(size * 0.97f), body, yaw, 0.08f, size * 0.97f);
         float e = size * 0.09f, o = size / 2 - e / 2 + 0.004f;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < (wood.Texture == null ? 4 : 0); i++)
         {
             float sx = (i & 1) == 0 ? -o : o, sz = (i & 2) == 0 ? -o : o;
             var post = c + Vector3.Transform(new Vector3(sx, 0, sz), rot);

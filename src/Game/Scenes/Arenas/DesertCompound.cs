@@ -94,7 +94,7 @@ public static class DesertCompound
     {
         var b = k.B;
         b.Floor(Half + 8f);
-        b.Terrain(k.Sand, 138f, 2f, DuneHeight, SandAt);
+        b.Terrain(k.Sand, 138f, 3f, DuneHeight, SandAt);
         // The gate road, packed hard by lorries, ruts darker, its edges fading into loose sand.
         b.Patch(k.Sand, -3.4f, -45.8f, 3.4f, 2.2f, 0.03f, 0.85f, (x, z) =>
         {
