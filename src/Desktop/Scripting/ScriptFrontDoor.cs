@@ -1,7 +1,6 @@
 using HundredOps.Platform.Engine.Scenarios;
-// The engine's scenario runner is not on main yet; this alias is the one line to change when it is.
-using ScenarioRunner = HundredOps.Desktop.Scripting.ScenarioRunnerStandIn;
-using Script = HundredOps.Desktop.Scripting.StandInScript;
+using ScenarioRunner = HundredOps.Platform.Engine.Scenarios.ScenarioRunner;
+using Script = HundredOps.Platform.Engine.Scenarios.Scenario;
 
 namespace HundredOps.Desktop.Scripting;
 
