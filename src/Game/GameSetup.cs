@@ -1,5 +1,6 @@
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
+using HundredOps.Game.Scenes.Menus;
 using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Kit;
@@ -20,6 +21,7 @@ public static class GameSetup
 
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);
         loop.Scenes.Register("Level2", TestScenes.BuildLevel2);
+        MenuScenes.Register(loop);
 
         var levels = Levels.For(loop).List;
         levels.Add("MainMenu");
