@@ -1,3 +1,4 @@
+using HundredOps.Game.Content.Audio;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -31,6 +32,8 @@ public static class GameSetup
         for (int n = 1; n <= MissionTable.Missions; n++)
             levels.Add(MissionTable.LevelName(n), n <= 50 ? MissionScenes.World1Scene : MissionScenes.World2Scene);
         MissionScenes.Register(loop);
+
+        AdService.For(loop).Jingle = SoundBank.AdJingle;
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();

@@ -36,7 +36,7 @@ internal static class MissionMenus
     {
         var menu = Dimmed(canvas, "PauseMenu");
         lm.PauseMenu = menu.Object;
-        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 430));
+        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 400));
         UiKit.Label(card.Object, "Title", "PAUSED", UiKit.Top, new Vector2(0, 26), new Vector2(380, 50), 44, Palette.Accent);
         float y = 100;
         UiKit.Button(card.Object, "Resume", "Resume", lm.ResumeButtonPressed, UiKit.Top, new Vector2(0, y), ButtonSize, accent: true);
@@ -80,7 +80,7 @@ internal static class MissionMenus
         SceneObject canvas, string objectName, string title, Color titleColor)
     {
         var menu = Dimmed(canvas, objectName);
-        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(640, 560));
+        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(640, 600));
         UiKit.Label(card.Object, "Title", title, UiKit.Top, new Vector2(0, 22), new Vector2(600, 56), 46, titleColor);
         var name = UiKit.Label(card.Object, "LevelName", "", UiKit.Top, new Vector2(0, 80), new Vector2(600, 34), 26, Palette.TextDim);
         TextLabel Stat(string caption, float y)
@@ -95,7 +95,7 @@ internal static class MissionMenus
         // A rewarded video doubles the money of this mission, once.
         var doubler = card.Object.Add(new DoubleRewardedVideoAds());
         var offer = UiKit.Button(card.Object, "DoubleMoney", "Watch a video: double your money", doubler.Show2xRewardedAd, UiKit.Top,
-            new Vector2(0, 388), new Vector2(420, 48), fontSize: 22);
+            new Vector2(0, 384), new Vector2(420, 46), fontSize: 22);
         doubler.DoubleMoneyButton = offer.Object;
         return (kills, time, heads, name, money, card.Object);
     }
@@ -109,9 +109,9 @@ internal static class MissionMenus
         var stars = card.Add(new WonStars { levelManager = lm, full = ArtBank.IconStar, empty = ArtBank.IconStarEmpty });
         for (int i = 0; i < 3; i++)
             stars.stars.Add(UiKit.Picture(card, "Star" + (i + 1), ArtBank.IconStarEmpty, UiKit.Top, new Vector2((i - 1) * 84, 122), new Vector2(72, 72)));
-        UiKit.Button(card, "Continue", "Next Mission", lm.ContinueButtonPressed, UiKit.Bottom, new Vector2(-160, -28), new Vector2(280, 56), accent: true);
-        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(150, -28), new Vector2(140, 56));
-        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(0, -96), new Vector2(280, 50));
+        UiKit.Button(card, "Continue", "Next Mission", lm.ContinueButtonPressed, UiKit.Bottom, new Vector2(-160, -22), new Vector2(280, 56), accent: true);
+        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(150, -22), new Vector2(140, 56));
+        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(0, -90), new Vector2(280, 50));
     }
 
     private static void BuildLost(SceneObject canvas, LevelManager lm)
@@ -123,7 +123,7 @@ internal static class MissionMenus
         var outOfTime = UiKit.Label(card, "OutOfTime", "OUT OF TIME", UiKit.Top, new Vector2(0, 130), new Vector2(400, 50), 36, Palette.Danger);
         outOfTime.Object.Hide();
         lm.OutOfTime = outOfTime.Object;
-        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(-150, -28), new Vector2(260, 56), accent: true);
-        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(150, -28), new Vector2(260, 56));
+        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(-150, -22), new Vector2(260, 56), accent: true);
+        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(150, -22), new Vector2(260, 56));
     }
 }
