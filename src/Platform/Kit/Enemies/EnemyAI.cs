@@ -92,7 +92,8 @@ public sealed class EnemyAI : Component
     public float FallTime = 0.55f;
 
     private EnemyDamage? _damage;
-    private readonly List<Vector3> _path = new();
+    // Room for a long path from the start, so a longer path than the last never grows the list mid-fight.
+    private readonly List<Vector3> _path = new(32);
     private Collider[] _colliders = Array.Empty<Collider>();
     private int _pathIndex;
     private int _id;
