@@ -70,6 +70,11 @@ internal sealed class FrameSamples
         int i = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
         return sorted[Math.Clamp(i, 0, sorted.Length - 1)] * 1000.0 / Stopwatch.Frequency;
     }
+    public int FramesOver(double ms)
+    {
+        long limit = (long)(ms * Stopwatch.Frequency / 1000.0);
+        return _ticks.Take(_count).Count(t => t > limit);
+    }
     public double MaxMs => _count == 0 ? 0 : _ticks.Take(_count).Max() * 1000.0 / Stopwatch.Frequency;
     public double CpuMsPerFrame => _count == 0 ? 0 : _cpu.TotalMilliseconds / _count;
     public double WallMsPerFrame => _count == 0 ? 0 : _wallTicks * 1000.0 / Stopwatch.Frequency / _count;

@@ -45,7 +45,8 @@ internal static class Program
         {
             var a = h.Active;
             o.WriteLine($"headless mission frame, {MissionFixture.Enemies} enemies: mean {a.MeanMs:0.000} ms, median {a.Percentile(50):0.000} ms, " +
-                        $"p99 {a.Percentile(99):0.000} ms, max {a.MaxMs:0.000} ms (goal: at most {HeadlessBench.FrameGoalMs} ms): {(a.MeanMs <= HeadlessBench.FrameGoalMs ? "met" : "MISSED")}");
+                        $"p99 {a.Percentile(99):0.000} ms, max {a.MaxMs:0.000} ms, {a.FramesOver(HeadlessBench.FrameGoalMs)} of {a.Count} frames over {HeadlessBench.FrameGoalMs} ms " +
+                        $"(goal: at most {HeadlessBench.FrameGoalMs} ms): {(a.MeanMs <= HeadlessBench.FrameGoalMs ? "met" : "MISSED")}");
             o.WriteLine($"  allocation while fighting: {a.AllocatingFrames} of {a.Count} frames allocated, mean {a.MeanBytes:0.0} B, max {a.MaxBytes} B; " +
                         $"{h.ActiveCauses.WithText} of them changed a shown text, {h.ActiveCauses.WithWake} woke a component, " +
                         $"{h.ActiveCauses.RecorderGrowths} grew the headless audio recorder, {h.ActiveCauses.Unexplained} unexplained");

@@ -15,12 +15,15 @@ internal static class SceneGeometry
     public static void Print(GameLoop loop, TextWriter o, int top = 8)
     {
         var rows = new Dictionary<string, (int Renderers, long Triangles)>(StringComparer.Ordinal);
+        var perEnemy = new Dictionary<EnemyAI, int>();
         int crowdRenderers = 0, otherRenderers = 0;
         long crowdTriangles = 0, otherTriangles = 0;
         foreach (var r in loop.Scenes.FindComponents<MeshRenderer>())
         {
             if (!r.Enabled) continue;
-            bool crowd = r.Object.GetComponentInParent<EnemyAI>() != null;
+            var enemy = r.Object.GetComponentInParent<EnemyAI>();
+            bool crowd = enemy != null;
+            if (enemy != null) perEnemy[enemy] = perEnemy.GetValueOrDefault(enemy) + 1;
             long triangles = r.Shape == MeshShape.Custom ? (r.Mesh?.Indices.Count ?? 0) / 3 : 0;
             string key = (crowd ? "enemy: " : "") + (r.Shape == MeshShape.Custom ? $"mesh '{r.Mesh?.Name}'" : $"built-in {r.Shape}");
             var (n, t) = rows.GetValueOrDefault(key);
@@ -30,7 +33,8 @@ internal static class SceneGeometry
         }
         o.WriteLine($"  Scene geometry (shown mesh renderers, one draw call each at most; triangles of the code-built meshes, built-in shapes not counted):");
         o.WriteLine($"    the arena, the player and the rest: {otherRenderers} renderers, {otherTriangles} triangles");
-        o.WriteLine($"    the crowd: {crowdRenderers} renderers, {crowdTriangles} triangles in code-built meshes");
+        var kinds = perEnemy.GroupBy(kv => kv.Key.Object.Name).Select(g => $"{g.Count()} x '{g.Key}' with {g.Average(kv => kv.Value):0.#} each");
+        o.WriteLine($"    the crowd: {crowdRenderers} renderers ({string.Join(", ", kinds)}), {crowdTriangles} triangles in code-built meshes");
         foreach (var (key, (n, t)) in rows.OrderByDescending(kv => kv.Value.Triangles).ThenByDescending(kv => kv.Value.Renderers).Take(top))
             o.WriteLine($"    {key,-52} {n,5} renderers {t,8} triangles");
         var shapes = rows.Where(kv => kv.Key.Contains("built-in", StringComparison.Ordinal)).OrderByDescending(kv => kv.Value.Renderers);

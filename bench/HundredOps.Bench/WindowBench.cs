@@ -14,7 +14,8 @@ namespace HundredOps.Bench;
 /// every frame's time, and from outside as the wall time of a run of N frames less that of a run of a few frames
 /// with the same start. "Holds 60" is read from the frame times: the rate the same frames make when each takes at
 /// least 1/60 s, which is what the host's cap does to them. A last run plays the mission interactively (no script,
-/// the mission's own spawners, the host's 60 cap) and quotes the rate the host logs at exit.
+/// the mission's own spawners, the host's 60 cap) and quotes the rate the host logs at exit, and the steady rate
+/// without the start (a shorter run subtracted).
 /// </para>
 /// </summary>
 internal static partial class WindowBench
@@ -37,12 +38,15 @@ internal static partial class WindowBench
             var m = Median!;
             o.WriteLine($"window 1280x720, software renderer, {MissionFixture.Enemies} enemies (median of {Timed.Count} runs): " +
                         $"{m.CappedFps:0.0} frames a second under the 60 cap ({m.FramesOver} of {m.Frames} frames over 1/60 s) (goal: holds 60): " +
-                        $"{(m.CappedFps >= 59.5 ? "met" : "MISSED")}");
+                        $"{(Holds(m) ? "met" : "MISSED")}");
             o.WriteLine($"  uncapped {m.Fps:0.0} frames a second (mean {m.MeanMs:0.00} ms, p99 {m.P99Ms:0.00} ms a frame)" +
                         (OutsideMsPerFrame is { } w ? $"; timed from outside {w:0.00} ms a frame ({1000 / w:0.0} a second)" : ""));
-            if (InteractiveFps is { } f) o.WriteLine($"  interactive, capped by the host, the mission's own spawners: {f:0.0} frames a second");
+            if (InteractiveFps is { } f) o.WriteLine($"  interactive, capped by the host, the mission's own spawners, without the start: {f:0.0} frames a second");
         }
     }
+
+    /// <summary>Holding 60 a second: the capped rate rounds to 60 and at most one frame in a hundred runs long.</summary>
+    public static bool Holds(Timing t) => t.CappedFps >= 59.5 && t.FramesOver <= t.Frames / 100;
 
     public static Result Run(int frames, int seed, TextWriter o)
     {
@@ -133,21 +137,36 @@ internal static partial class WindowBench
         return (new Timing(I("n"), D("mean"), D("median"), D("p95"), D("p99"), D("max"), D("fps"), D("capped"), I("over"), I("enemies"), wall, load), null);
     }
 
-    /// <summary>The mission played as a player starts it, for N frames with the host's cap; the rate the host logs.</summary>
+    /// <summary>
+    /// The mission played as a player starts it, with the host's cap: the rate the host logs over
+    /// <paramref name="frames"/> frames, and the steady rate once the start (building the arena, the first uploads)
+    /// is taken out by a second, short run.
+    /// </summary>
     private static (string?, double?) Interactive(string exe, string work, int frames, int seed)
     {
-        var data = Path.Combine(work, "interactive");
+        var (line, seconds) = InteractiveRun(exe, work, frames, seed, "interactive");
+        if (line == null) return (null, null);
+        int few = Math.Min(ShortFrames * 2, frames / 2);
+        var (_, fewSeconds) = InteractiveRun(exe, work, few, seed, "interactive-short");
+        if (fewSeconds is not { } f || seconds is not { } s || s <= f) return (line, frames / seconds);
+        double steady = (frames - few) / (s - f);
+        return (line + string.Create(CultureInfo.InvariantCulture, $"; without the start ({few} frames in {f:0.00} s): {steady:0.0} frames a second"), steady);
+    }
+
+    private static (string?, double?) InteractiveRun(string exe, string work, int frames, int seed, string name)
+    {
+        var data = Path.Combine(work, name);
         var run = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--scene", MissionFixture.Level, "--frames", Num(frames), "--data-dir", data,
             "--seed", Num(seed), "--size", "1280x720"], work, 900);
         var m = DrewLine().Match(ReadLog(data));
         if (run.Code != 0 || !m.Success) return (null, null);
-        return (m.Value.Trim(), double.Parse(m.Groups["fps"].Value, CultureInfo.InvariantCulture));
+        return (m.Value.Trim(), double.Parse(m.Groups["s"].Value, CultureInfo.InvariantCulture));
     }
 
     [GeneratedRegex(@"Frame timing: (?<n>\d+) frames, mean (?<mean>[\d.]+) ms, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max (?<max>[\d.]+) ms; (?<fps>[\d.]+) frames a second uncapped, (?<capped>[\d.]+) under a 60 cap; (?<over>\d+) frames over 1/60 s; (?<enemies>\d+) enemies alive")]
     private static partial Regex TimingLine();
 
-    [GeneratedRegex(@"Drew \d+ frames in [\d.]+ s: (?<fps>[\d.]+) frames a second[^\r\n]*")]
+    [GeneratedRegex(@"Drew \d+ frames in (?<s>[\d.]+) s: (?<fps>[\d.]+) frames a second[^\r\n]*")]
     private static partial Regex DrewLine();
 
     private static string ReadLog(string dataDir)
