@@ -49,6 +49,7 @@ public static class DesktopApp
         log.Info($"HundredOps {Version}, data directory {dataDir}");
         if (!logFile.IsOpen) log.Warning($"Cannot write {logFile.Path} ({logFile.Problem}); this run keeps no log file");
 
+        using var stop = new StopSignal();
         GameLoop? loop = null;
         RaylibAudioBackend? audio = null;
         WindowHost? window = null;
@@ -110,6 +111,7 @@ public static class DesktopApp
                 }
             }
             loop.Shutdown();
+            if (StopSignal.Requested) log.Info("Stopped by a signal");
             log.Info($"Quit with exit code {code} after {loop.Time.Frame} frames");
             return code;
         }
@@ -139,13 +141,16 @@ public static class DesktopApp
             HundredOps.Platform.Ads.AdService.For(loop).Mode = mode;
     }
 
-    /// <summary>Starts at a level of the level list by that name, else a scene; false when it is neither.</summary>
+    /// <summary>
+    /// Starts at a level of the level list by that name, else a scene; false when it is neither, or when it is a
+    /// level whose loading asked for no scene (a level listed before its scene was registered).
+    /// </summary>
     private static bool StartAt(GameLoop loop, string name)
     {
         if (DesktopOptions.LoadLevel != null && DesktopOptions.LevelExists?.Invoke(name) == true)
         {
             DesktopOptions.LoadLevel(name);
-            return true;
+            if (loop.Scenes.IsLoadPending) return true;
         }
         if (!loop.Scenes.Exists(name)) return false;
         loop.Scenes.Load(name);
@@ -154,6 +159,8 @@ public static class DesktopApp
 
     private static string UnknownStart(GameLoop loop, string name)
     {
+        if (DesktopOptions.LevelExists?.Invoke(name) == true)
+            return $"The level '{name}' is in the level list but its scene is not registered, so there is nothing to start";
         var names = new List<string>();
         if (DesktopOptions.LevelNames != null) names.AddRange(DesktopOptions.LevelNames());
         foreach (var s in loop.Scenes.Names)

@@ -1,3 +1,4 @@
+using HundredOps.Game.Content.Audio;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -12,16 +13,16 @@ namespace HundredOps.Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => "Level1";
+    public static string FirstScene => MenuScenes.Splash;
 
     public static void Install(GameLoop loop)
     {
         GameRules.Install();
         GameAssets.Register(loop);
 
+        MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);
         loop.Scenes.Register("Level2", TestScenes.BuildLevel2);
-        MenuScenes.Register(loop);
 
         var levels = Levels.For(loop).List;
         levels.Add("MainMenu");
@@ -31,6 +32,8 @@ public static class GameSetup
         for (int n = 1; n <= MissionTable.Missions; n++)
             levels.Add(MissionTable.LevelName(n), n <= 50 ? MissionScenes.World1Scene : MissionScenes.World2Scene);
         MissionScenes.Register(loop);
+
+        AdService.For(loop).Jingle = SoundBank.AdJingle;
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();

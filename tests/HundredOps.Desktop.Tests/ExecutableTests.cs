@@ -122,4 +122,24 @@ public class ExecutableTests
         Assert.Equal(0, r.ExitCode);
         Assert.DoesNotContain("raylib", r.Stderr, StringComparison.OrdinalIgnoreCase);
     }
+
+    [Fact]
+    public void Ctrl_C_ends_the_run_through_the_normal_exit_that_saves_the_preferences()
+    {
+        var dir = Executable.TempDir();
+        var start = new System.Diagnostics.ProcessStartInfo(Executable.Fixture) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "--headless", "--frames", "100000000", "--scene", "Showcase", "--data-dir", dir }) start.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var log = Path.Combine(dir, "log.txt");
+        for (int i = 0; i < 200 && !(File.Exists(log) && File.ReadAllText(log).Contains("data directory", StringComparison.Ordinal)); i++) Thread.Sleep(50);
+        Thread.Sleep(300);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(20000), "the game did not stop");
+        Assert.Equal(0, game.ExitCode);
+        var lines = File.ReadAllLines(log);
+        Assert.Contains("INFO Stopped by a signal", lines);
+        Assert.Contains(lines, l => l.StartsWith("INFO Quit with exit code 0", StringComparison.Ordinal));
+    }
 }

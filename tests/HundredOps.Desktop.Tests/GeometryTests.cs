@@ -132,6 +132,38 @@ public class GeometryTests
         Assert.Equal([255, 255, 255, 255], chunk.Colors[..4]);
     }
 
+    private static List<Vector3> Centroids(IEnumerable<MeshChunk> chunks) =>
+        chunks.SelectMany(c => Enumerable.Range(0, c.TriangleCount).Select(t =>
+        {
+            Vector3 P(int i) => new(c.Positions[3 * c.Indices[3 * t + i]], c.Positions[3 * c.Indices[3 * t + i] + 1], c.Positions[3 * c.Indices[3 * t + i] + 2]);
+            return (P(0) + P(1) + P(2)) / 3f;
+        })).OrderBy(v => v.X).ThenBy(v => v.Y).ThenBy(v => v.Z).ToList();
+
+    [Fact]
+    public void A_wide_mesh_is_cut_by_place_into_pieces_that_together_hold_every_triangle_once()
+    {
+        // A 200 m arena of boxes merged into one mesh, as the arenas are.
+        var arena = new MeshData();
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 10; z++)
+                arena.AddBox(Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(x * 20f - 100f, 1.5f, z * 20f - 100f), Color.White);
+
+        var pieces = MeshChunker.SplitByPlace(arena);
+
+        Assert.InRange(pieces.Count, 9, 16);
+        Assert.All(pieces, p => Assert.True(p.Max.X - p.Min.X < 80f && p.Max.Z - p.Min.Z < 80f, $"a piece spans {p.Min} .. {p.Max}"));
+        Assert.Equal(Centroids(MeshChunker.Split(arena)), Centroids(pieces));
+    }
+
+    [Fact]
+    public void A_small_mesh_is_not_cut_by_place()
+    {
+        var crate = new MeshData();
+        for (int i = 0; i < 10; i++) crate.AddBox(Matrix4x4.CreateTranslation(i * 3f, 0, 0), Color.White);
+        Assert.Single(MeshChunker.SplitByPlace(crate));
+        Assert.Empty(MeshChunker.SplitByPlace(new MeshData()));
+    }
+
     [Fact]
     public void The_frustum_keeps_what_the_camera_can_see()
     {

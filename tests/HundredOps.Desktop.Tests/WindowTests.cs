@@ -128,4 +128,24 @@ public class WindowTests
         Assert.Contains("INFO Sound check resumed: device True, clips, source voices and one-shot voices (2, 1, 4)", log);
         Assert.Contains("INFO Sound check stopped: device True, clips, source voices and one-shot voices (2, 0, 4)", log);
     }
+
+    [WindowFact]
+    public void A_mesh_or_picture_changed_after_it_was_drawn_is_drawn_changed()
+    {
+        var img = Shot("Changes", "1280x720");
+        Assert.True(Near(img[640, 360], 0, 255, 0), $"the mesh is {img[640, 360]}");
+        Assert.True(Near(img[50, 50], 0, 255, 0), $"the picture is {img[50, 50]}");
+    }
+
+    [WindowFact]
+    public void What_no_loaded_scene_uses_is_freed_after_a_scene_load()
+    {
+        var dir = Executable.TempDir();
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "load Showcase\nframes 2\nload Menu\nframes 2\n");
+        var r = Executable.RunWindowed(Executable.Fixture, "1280x720", "--script", script, "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        // The Showcase's wall mesh and its four pictures (grass, crate, wall, icon crate).
+        Assert.Contains("INFO Freed 1 meshes and 4 pictures no scene uses any more", File.ReadAllLines(Path.Combine(dir, "log.txt")));
+    }
 }

@@ -24,7 +24,7 @@ internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHo
     /// <summary>Runs until <paramref name="frames"/> have run or the game asks to quit.</summary>
     public void Run(int frames)
     {
-        while (Frames < frames && !loop.App.QuitRequested) RunFrame();
+        while (Frames < frames && !loop.App.QuitRequested && !StopSignal.Requested) RunFrame();
     }
 
     public bool Screenshot(string path, out string? error)

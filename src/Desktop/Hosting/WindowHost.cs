@@ -33,6 +33,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private int _frameRate = int.MinValue;
     private bool _scripted;
     private long _drawAllocated;
+    private long _steadyFrames;
 
     public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
     {
@@ -78,8 +79,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     {
         var clock = Stopwatch.StartNew();
         long first = Frames;
-        _drawAllocated = 0;
-        while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && (frames == null || Frames < frames))
+        _drawAllocated = _steadyFrames = 0;
+        while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && !StopSignal.Requested && (frames == null || Frames < frames))
         {
             ApplyFrameRate();
             float dt = Raylib.GetFrameTime();
@@ -90,7 +91,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         long drawn = Frames - first;
         if (drawn > 0 && seconds > 0)
             _loop.Log.Info($"Drew {drawn} frames in {seconds:0.00} s: {drawn / seconds:0.0} frames a second, " +
-                $"{_renderer!.World.DrawCalls} world draw calls in the last, {_drawAllocated / drawn} bytes allocated a frame in drawing");
+                $"{_renderer!.World.DrawCalls} world draw calls in the last, " +
+                $"{(_steadyFrames > 0 ? _drawAllocated / _steadyFrames : 0)} bytes allocated a frame in drawing (frames without uploads)");
     }
 
     /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
@@ -119,10 +121,15 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
         else _loop.Update(input, dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int uploads = _renderer!.Uploads;
         Raylib.BeginDrawing();
-        _renderer!.Draw();
+        _renderer.Draw();
         Raylib.EndDrawing();
-        _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (_renderer.Uploads == uploads)
+        {
+            _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            _steadyFrames++;
+        }
         if (!suspended) _loop.EndFrame();
         ApplyCursor();
         Frames++;

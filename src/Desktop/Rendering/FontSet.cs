@@ -20,10 +20,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public FontSet(string? path) { _path = path; }
 
-    public bool IsTrueType => _path != null;
     public string Source => _path ?? "Raylib's built-in font";
     /// <summary>The window scale (window pixels per canvas unit) the atlases are made for.</summary>
     public float Scale => _scale;
+    /// <summary>Counts the times the atlases were made.</summary>
+    public int Loads { get; private set; }
 
     private static int[] MakeCodepoints()
     {
@@ -35,13 +36,17 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads the atlases for a window scale; a change of less than a tenth keeps the ones there are.</summary>
+    /// <summary>
+    /// Loads the atlases for a window scale. A change of under 5% keeps the ones there are, so that dragging the
+    /// window's edge does not reload the font every frame.
+    /// </summary>
     public void EnsureScale(float scale)
     {
-        scale = Math.Clamp(MathF.Round(scale * 10f) / 10f, 0.3f, 6f);
-        if (_atlases.Length > 0 && MathF.Abs(scale - _scale) < 0.05f) return;
+        scale = Math.Clamp(scale, 0.25f, 8f);
+        if (_atlases.Length > 0 && MathF.Abs(scale - _scale) < 0.05f * _scale) return;
         Unload();
         _scale = scale;
+        Loads++;
         if (_path == null)
         {
             _atlases = [new FontAtlas(Raylib.GetFontDefault(), owned: false, spacingPerPixel: 0.1f)];

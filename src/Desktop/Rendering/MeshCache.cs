@@ -14,6 +14,8 @@ internal sealed class MeshCache : IDisposable
     private readonly List<MeshData> _drop = new();
 
     public int Count => _meshes.Count;
+    /// <summary>Counts uploads, so that a frame that made one can be told apart.</summary>
+    public int Uploads { get; private set; }
 
     public GpuMesh Get(MeshData data)
     {
@@ -23,13 +25,14 @@ internal sealed class MeshCache : IDisposable
             gpu.Unload();
         }
         gpu = Upload(data);
+        Uploads++;
         _meshes[data] = gpu;
         return gpu;
     }
 
     public static GpuMesh Upload(MeshData data)
     {
-        var chunks = MeshChunker.Split(data);
+        var chunks = MeshChunker.SplitByPlace(data);
         var parts = new Mesh[chunks.Count];
         var centres = new Vector3[chunks.Count];
         var radii = new float[chunks.Count];

@@ -5,32 +5,84 @@ namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
 /// Cuts a <see cref="MeshData"/> (32-bit indices) into chunks of at most <c>maxVertices</c> vertices, because
-/// Raylib meshes index with 16 bits. Triangles keep their order; a vertex shared across a cut is copied into
-/// both chunks. Missing normals, texture coordinates or colours read as up, zero and white; a triangle that
-/// names a vertex that does not exist is left out rather than crashing the frame.
+/// Raylib meshes index with 16 bits. A vertex shared across a cut is copied into both chunks. Missing normals,
+/// texture coordinates or colours read as up, zero and white; a triangle that names a vertex that does not
+/// exist is left out rather than crashing the frame.
 /// </summary>
 public static class MeshChunker
 {
     public const int MaxVertices = 65535;
 
+    /// <summary>Meshes narrower than this on the ground are not cut by place: culling would gain nothing.</summary>
+    public const float MinSpatialExtent = 40f;
+
+    /// <summary>Cuts by size only: the triangles keep their order.</summary>
     public static List<MeshChunk> Split(MeshData mesh, int maxVertices = MaxVertices)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         var chunks = new List<MeshChunk>();
-        int vertexCount = mesh.Positions.Count;
+        var all = new List<int>(TriangleCount(mesh));
+        for (int t = 0; t < all.Capacity; t++) all.Add(t);
+        Chunk(mesh, all, maxVertices, chunks);
+        return chunks;
+    }
+
+    /// <summary>
+    /// Cuts a mesh that spreads wide on the ground (an arena merged into one mesh per texture) into up to
+    /// <paramref name="cells"/> × <paramref name="cells"/> pieces by where each triangle lies in X and Z, then by
+    /// size, so that the renderer can skip the pieces the camera does not see. A small mesh is cut by size only.
+    /// </summary>
+    public static List<MeshChunk> SplitByPlace(MeshData mesh, int cells = 4, float minCell = 16f, int maxVertices = MaxVertices)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentOutOfRangeException.ThrowIfLessThan(cells, 1);
+        if (mesh.Positions.Count == 0) return [];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in mesh.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        float extent = Math.Max(max.X - min.X, max.Z - min.Z);
+        if (extent < MinSpatialExtent) return Split(mesh, maxVertices);
+
+        float cell = Math.Max(extent / cells, minCell);
+        int across = Math.Max(1, (int)Math.Ceiling((max.X - min.X) / cell)), deep = Math.Max(1, (int)Math.Ceiling((max.Z - min.Z) / cell));
+        var buckets = new List<int>?[across * deep];
+        int triangles = TriangleCount(mesh), count = mesh.Positions.Count;
+        for (int t = 0; t < triangles; t++)
+        {
+            var (a, b, c) = Corners(mesh, t);
+            if ((uint)a >= (uint)count || (uint)b >= (uint)count || (uint)c >= (uint)count) continue;
+            var centre = (mesh.Positions[a] + mesh.Positions[b] + mesh.Positions[c]) / 3f;
+            int ix = Math.Clamp((int)((centre.X - min.X) / cell), 0, across - 1);
+            int iz = Math.Clamp((int)((centre.Z - min.Z) / cell), 0, deep - 1);
+            (buckets[iz * across + ix] ??= new List<int>()).Add(t);
+        }
+        var chunks = new List<MeshChunk>();
+        foreach (var bucket in buckets)
+            if (bucket != null) Chunk(mesh, bucket, maxVertices, chunks);
+        return chunks;
+    }
+
+    private static int TriangleCount(MeshData mesh) => mesh.Indices.Count > 0 ? mesh.Indices.Count / 3 : mesh.Positions.Count / 3;
+
+    private static (int A, int B, int C) Corners(MeshData mesh, int t)
+    {
         var indices = mesh.Indices;
-        int triangles = indices.Count > 0 ? indices.Count / 3 : vertexCount / 3;
+        return indices.Count > 0 ? (indices[3 * t], indices[3 * t + 1], indices[3 * t + 2]) : (3 * t, 3 * t + 1, 3 * t + 2);
+    }
+
+    /// <summary>Packs the given triangles, in order, into chunks of at most <paramref name="maxVertices"/> vertices.</summary>
+    private static void Chunk(MeshData mesh, List<int> triangleList, int maxVertices, List<MeshChunk> chunks)
+    {
+        int vertexCount = mesh.Positions.Count;
         var remap = new int[vertexCount];
         Array.Fill(remap, -1);
         var used = new List<int>();
         var local = new List<ushort>();
 
-        for (int t = 0; t < triangles; t++)
+        foreach (int t in triangleList)
         {
-            int a = indices.Count > 0 ? indices[3 * t] : 3 * t;
-            int b = indices.Count > 0 ? indices[3 * t + 1] : 3 * t + 1;
-            int c = indices.Count > 0 ? indices[3 * t + 2] : 3 * t + 2;
+            var (a, b, c) = Corners(mesh, t);
             if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
             int fresh = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 && b != a ? 1 : 0) + (remap[c] < 0 && c != a && c != b ? 1 : 0);
             if (used.Count + fresh > maxVertices)
@@ -45,7 +97,6 @@ public static class MeshChunker
             local.Add(Map(c, remap, used));
         }
         if (local.Count > 0) chunks.Add(Build(mesh, used, local));
-        return chunks;
     }
 
     private static ushort Map(int v, int[] remap, List<int> used)

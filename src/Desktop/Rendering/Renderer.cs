@@ -37,6 +37,9 @@ internal sealed class Renderer : IDisposable
     public FontSet Fonts { get; }
     public WorldRenderer World => _world;
 
+    /// <summary>Moves whenever something was sent to the GPU or the font was loaded: such frames allocate by design.</summary>
+    public int Uploads => _world.Meshes.Uploads + _textures.Uploads + Fonts.Loads;
+
     private void OnSceneLoaded(Scene scene) => _sweepDue = true;
 
     public void Draw()

@@ -15,6 +15,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Picture> _drop = new();
 
     public int Count => _textures.Count;
+    /// <summary>Counts uploads and updates, so that a frame that made one can be told apart.</summary>
+    public int Uploads { get; private set; }
 
     public Texture2D Get(Picture picture)
     {
@@ -26,11 +28,13 @@ internal sealed unsafe class TextureCache : IDisposable
                 fixed (PixelColor* p = picture.Pixels) Raylib.UpdateTexture(gpu.Texture, p);
                 if (gpu.Repeat) Raylib.GenTextureMipmaps(ref gpu.Texture);
                 gpu.Version = picture.Version;
+                Uploads++;
                 return gpu.Texture;
             }
             Raylib.UnloadTexture(gpu.Texture);
         }
         gpu = new GpuTexture { Texture = Upload(picture), Version = picture.Version, Repeat = picture.Repeat };
+        Uploads++;
         _textures[picture] = gpu;
         return gpu.Texture;
     }

@@ -129,7 +129,8 @@ internal sealed class WidgetRenderer
         float roundness = _paint.Roundness(r, radius);
         Raylib.DrawRectangleRounded(r with { Y = r.Y + lip }, roundness, Segments, CanvasPainter.Shade(face, 0.55f));
         Raylib.DrawRectangleRounded(r, roundness, Segments, face);
-        var top = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, r.Height * 0.45f);
+        // A sheen over the top of a small button; on a big card only a band of button height, so it stays a sheen.
+        var top = new Rectangle(r.X + 1, r.Y + 1, r.Width - 2, Math.Min(r.Height * 0.45f, 22f * _paint.Scale));
         Raylib.DrawRectangleRounded(top, _paint.Roundness(top, radius), Segments, new Color((byte)255, (byte)255, (byte)255, (byte)(face.A * 0.07f)));
         float inset = Math.Min(radius * _paint.Scale, r.Width / 2);
         Raylib.DrawLineEx(new Vector2(r.X + inset, r.Y + 1), new Vector2(r.X + r.Width - inset, r.Y + 1), 1f,

@@ -50,11 +50,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
-    public int MeshCount => _meshes.Count;
     public MeshCache Meshes => _meshes;
-
-    /// <summary>The main camera found by the last <see cref="Draw"/>.</summary>
-    public Camera? Camera => _camera;
 
     public void Draw(int width, int height)
     {

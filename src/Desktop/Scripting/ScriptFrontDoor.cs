@@ -1,15 +1,13 @@
 using HundredOps.Platform.Engine.Scenarios;
-using ScenarioRunner = HundredOps.Platform.Engine.Scenarios.ScenarioRunner;
-using Script = HundredOps.Platform.Engine.Scenarios.Scenario;
 
 namespace HundredOps.Desktop.Scripting;
 
 /// <summary>Reads a scenario script from a file and runs it on a host; the runner does the steps.</summary>
 internal sealed class ScriptFrontDoor
 {
-    private readonly Script _script;
+    private readonly Scenario _script;
 
-    private ScriptFrontDoor(Script script) { _script = script; }
+    private ScriptFrontDoor(Scenario script) { _script = script; }
 
     /// <summary>Reads and checks a script; null with a one-line-per-mistake message when it cannot be read or has mistakes.</summary>
     public static ScriptFrontDoor? Load(string path, out string? error)

@@ -13,6 +13,8 @@ public sealed class InventoryView : Component
     public TextLabel? Money;
     private int _g = int.MinValue, _h = int.MinValue, _m = int.MinValue;
 
+    protected override void OnEnable() => Update();
+
     protected override void Update()
     {
         Set(Grenades, ref _g, Variables.totalGernades);

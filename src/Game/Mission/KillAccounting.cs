@@ -12,9 +12,14 @@ public static class KillAccounting
     /// <summary>Beyond this distance a head hit is too far to count.</summary>
     public const float HeadShotRange = 10000f;
 
+    private static EnemyDamage? _killedByThisHit;
+    private static long _killFrame = -1;
+
     /// <summary>At the enemy's death, inside its damage: pay the kill, then count it.</summary>
     public static void OnEnemyDied(EnemyDamage enemy)
     {
+        _killedByThisHit = enemy;
+        _killFrame = Engine.Time.Frame;
         KillMonster();
         LevelManager.EnimesToKill += 1;
     }
@@ -34,6 +39,10 @@ public static class KillAccounting
     public static void OnBodyPartHitByPlayer(BodyPartDamage part, Vector3 attackerPosition, bool explosion)
     {
         var enemy = part.Enemy;
+        // Only the hit that killed counts: a later shot into a body is no head shot.
+        bool killing = enemy != null && enemy == _killedByThisHit && _killFrame == Engine.Time.Frame;
+        _killedByThisHit = null;
+        if (!killing) return;
         if (part.HeadShotSound == null || part.HeadShotFlag || enemy == null || enemy.HitPoints > 0f) return;
         if (Vector3.Distance(part.Object.Position, attackerPosition) >= HeadShotRange || explosion) return;
         Engine.Audio.PlayClipAtPoint(part.HeadShotSound, part.Object.Position);

@@ -19,6 +19,7 @@ public sealed class BuyGear1 : Component
     public SceneObject? LockPanal;
 
     private static string RecordKey => PrefKeys.GearSold(1);
+    private int _shownPrice = int.MinValue;
 
     protected override void Start()
     {
@@ -29,7 +30,11 @@ public sealed class BuyGear1 : Component
 
     protected override void Update()
     {
-        priceText?.SetText(GunPurchase.PriceText(WeaponPrice));
+        if (priceText != null && _shownPrice != WeaponPrice)
+        {
+            _shownPrice = WeaponPrice;
+            priceText.SetText(GunPurchase.PriceText(WeaponPrice));
+        }
         IsGearSold = Engine.Prefs.GetInt(RecordKey, PrefKeys.ShopRecordDefault);
         if (BuyButton != null) BuyButton.Interactable = Variables.playerMoney >= WeaponPrice && IsGearSold == 0;
     }

@@ -3,6 +3,7 @@ using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Desktop.Audio;
 using HundredOps.Platform.Engine.Audio;
+using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Ui;
 
 namespace HundredOps.Desktop.Fixture;
@@ -106,4 +107,21 @@ public sealed class SoundCheck : Component
         Engine.Log.Info(backend == null
             ? $"Sound check {when}: no device backend"
             : $"Sound check {when}: device {backend.IsReady}, clips, source voices and one-shot voices {backend.Counts}");
+}
+
+/// <summary>On its third frame turns a mesh's and a picture's red to green and says so (Touch), as code that edits them does.</summary>
+public sealed class Changer : Component
+{
+    private int _frames;
+    public MeshData? Mesh { get; set; }
+    public Picture? Picture { get; set; }
+
+    protected override void Update()
+    {
+        if (++_frames != 3) return;
+        for (int i = 0; i < Mesh!.Colors.Count; i++) Mesh.Colors[i] = new Color(0, 255, 0);
+        Mesh.Touch();
+        Picture!.Fill(new Color(0, 255, 0));
+        Picture.Touch();
+    }
 }

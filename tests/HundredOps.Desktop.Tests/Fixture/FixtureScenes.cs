@@ -12,7 +12,7 @@ namespace HundredOps.Desktop.Fixture;
 /// Scenes that show each thing the renderer draws, for looking at and for the window tests:
 /// Showcase (lit, textured, fogged shapes and every kind of widget), Orientation (coloured markers right,
 /// left and above the camera, and a widget in the canvas's top-left corner), Overlay (a box behind a wall,
-/// drawn as an overlay), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// drawn as an overlay), Changes (a mesh and a picture that turn from red to green after they were first drawn), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -24,6 +24,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Overlay", OverlayScene);
         loop.Scenes.Register("Bench", Bench);
         loop.Scenes.Register("Menu", Menu);
+        loop.Scenes.Register("Changes", Changes);
         loop.Scenes.Register("Sounds", _ => new SceneObject("sounds").AddComponent<SoundCheck>());
         loop.Scenes.Register("Quitter", _ => new SceneObject("quitter").AddComponent<Quitter>());
         loop.Scenes.Register("Broken", _ => throw new InvalidOperationException("the Broken scene fails on purpose"));
@@ -197,6 +198,23 @@ public static class FixtureScenes
         Renderer("wall", MeshShape.Box, new Vector3(0, 0, 1.5f), new Vector3(10, 10, 0.2f), new Color(128, 128, 128), lit: false);
         var gun = Renderer("gun", MeshShape.Box, new Vector3(0, 0, 3), Vector3.One, new Color(255, 0, 0), lit: false);
         gun.GetComponent<MeshRenderer>()!.Overlay = true;
+    }
+
+    private static void Changes(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Has3D = true;
+        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
+        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        var mesh = new MeshData { Name = "changing" };
+        mesh.AddBox(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(0, 0, 5), new Color(255, 0, 0));
+        new SceneObject("mesh").Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.Lit = false; });
+        var picture = new Picture(8, 8, "changing");
+        picture.Fill(new Color(255, 0, 0));
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        new SceneObject("icon", canvas).Add<Image>(i => { i.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100)); i.Picture = picture; });
+        new SceneObject("changer").Add<Changer>(c => { c.Mesh = mesh; c.Picture = picture; });
     }
 
     private static void Bench(Scene scene)

@@ -98,7 +98,7 @@ public sealed class ArenaTests
 
     [Theory]
     [MemberData(nameof(Arenas))]
-    public void The_boundary_has_no_gap_to_walk_or_see_out_through(string arena)
+    public void The_boundary_has_no_gap_to_walk_out_through_nor_a_top_to_jump_over(string arena)
     {
         var (host, layout, _) = Load(arena);
         var physics = host.Loop.Physics;
@@ -108,7 +108,8 @@ public sealed class ArenaTests
         {
             var side = new Vector3(dir.Z, 0, dir.X);
             for (float s = -half; s <= half; s += 0.5f)
-                foreach (float y in new[] { 0.3f, 1.2f, 2.2f })
+                // A jump from the top of a crate stack reaches past 3.6 m.
+                foreach (float y in new[] { 0.3f, 1.2f, 2.2f, 4.5f, 7f })
                 {
                     var from = dir * half + side * s + new Vector3(0, y, 0);
                     Assert.True(physics.Raycast(from, dir, out _, 4f), $"nothing stops a walk out from {from} toward {dir}");

@@ -48,11 +48,15 @@ internal sealed class ArenaBuilder
     // ---- materials and colour ----
 
     /// <summary>The material drawn with <paramref name="texture"/>; materials without a texture share one mesh.</summary>
-    public ArenaMaterial Material(Picture? texture, bool emissive = false)
+    public ArenaMaterial Material(Picture? texture, bool emissive = false, bool alwaysTextured = false)
     {
         foreach (var m in _materials)
-            if (m.Texture == texture && m.Emissive == emissive) return m;
-        var made = new ArenaMaterial(texture, emissive);
+            if (m.Texture == texture && m.Emissive == emissive)
+            {
+                m.AlwaysTextured |= alwaysTextured;
+                return m;
+            }
+        var made = new ArenaMaterial(texture, emissive) { AlwaysTextured = alwaysTextured };
         _materials.Add(made);
         return made;
     }
@@ -71,6 +75,14 @@ internal sealed class ArenaBuilder
             (byte)Math.Clamp(c.B * (k + Range(-j, j)), 0, 255), c.A);
     }
 
+    /// <summary>
+    /// A texture darker than the colour asked for would dull bright paint (a yellow drum, a white tank) to the
+    /// texture's own shade; such pieces are drawn untextured instead, in the colour they were meant to have.
+    /// </summary>
+    internal const float MaxOverreach = 1.3f;
+
+    private ArenaMaterial Route(ArenaMaterial m, Color c) => m.Overreach(c) > MaxOverreach ? Material(null, m.Emissive) : m;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private MeshData MeshFor(ArenaMaterial m, int vertices)
     {
@@ -87,12 +99,16 @@ internal sealed class ArenaBuilder
 
     /// <summary>A box drawn only (no collider), its colour varied a little.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f) =>
-        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c);
+    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f, float uvScale = 2f) =>
+        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c, uvScale);
 
     /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c) => MeshFor(m, 24).AddBox(world, m.Paint(c));
+    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c, float uvScale = 2f)
+    {
+        m = Route(m, c);
+        MeshFor(m, 24).AddBox(world, m.Paint(c), uvScale);
+    }
 
     /// <summary>A box drawn and made solid.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -100,6 +116,48 @@ internal sealed class ArenaBuilder
     {
         Box(m, center, size, c, yawDeg, vary);
         Solid(center, size, yawDeg);
+    }
+
+    /// <summary>
+    /// A flat upright panel, both faces drawn (fence pales, sheet metal): two quads instead of a box's six, for
+    /// things too thin for their edges to show.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Panel(ArenaMaterial m, Vector3 center, float width, float height, float yawDeg, Color c)
+    {
+        m = Route(m, c);
+        var rot = Matrix4x4.CreateRotationY(yawDeg * MathF.PI / 180f);
+        var u = Vector3.TransformNormal(Vector3.UnitX, rot) * (width / 2);
+        var v = new Vector3(0, height / 2, 0);
+        var n = Vector3.TransformNormal(Vector3.UnitZ, rot);
+        var col = m.Paint(c);
+        var uv = new Vector2(width, height) / 2f;
+        var mesh = MeshFor(m, 8);
+        mesh.AddQuad(center - u - v, center + u - v, center + u + v, center - u + v, n, col, uv);
+        mesh.AddQuad(center + u - v, center - u - v, center - u + v, center + u + v, -n, col, uv);
+    }
+
+    /// <summary>
+    /// A strip standing proud of a surface (the ribs of corrugated sheet): its front and two sides only, the faces
+    /// against the wall and the end caps left out. The front faces local +Z, or -Z when <paramref name="frontPlusZ"/> is false.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Relief(ArenaMaterial m, Vector3 center, Vector3 size, float yawDeg, Color c, bool frontPlusZ)
+    {
+        m = Route(m, c);
+        var rot = Matrix4x4.CreateRotationY(yawDeg * MathF.PI / 180f);
+        if (!frontPlusZ) rot = Matrix4x4.CreateRotationY(MathF.PI) * rot;
+        var x = Vector3.TransformNormal(Vector3.UnitX, rot) * (size.X / 2);
+        var y = new Vector3(0, size.Y / 2, 0);
+        var z = Vector3.TransformNormal(Vector3.UnitZ, rot) * (size.Z / 2);
+        var col = m.Paint(c);
+        var mesh = MeshFor(m, 12);
+        var f = center + z;
+        mesh.AddQuad(f - x - y, f + x - y, f + x + y, f - x + y, Vector3.Normalize(z), col, new Vector2(size.X, size.Y) / 2f);
+        var r = center + x;
+        mesh.AddQuad(r + z - y, r - z - y, r - z + y, r + z + y, Vector3.Normalize(x), col, new Vector2(size.Z, size.Y) / 2f);
+        var l = center - x;
+        mesh.AddQuad(l - z - y, l + z - y, l + z + y, l - z + y, -Vector3.Normalize(x), col, new Vector2(size.Z, size.Y) / 2f);
     }
 
     /// <summary>An invisible solid block: one object with a box collider of that size.</summary>
@@ -145,6 +203,7 @@ internal sealed class ArenaBuilder
         float h = axis.Length();
         if (h < 1e-5f) return;
         var up = axis / h;
+        m = Route(m, c);
         var side = MathF.Abs(up.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(side, up));
         var w = Vector3.Cross(up, u);
@@ -190,6 +249,7 @@ internal sealed class ArenaBuilder
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) return;
+        m = Route(m, col);
         Triangle(MeshFor(m, 3), a, b, c, Vector3.Normalize(n), m.Paint(col));
     }
 
@@ -202,14 +262,28 @@ internal sealed class ArenaBuilder
         mesh.Indices.Add(i); mesh.Indices.Add(i + 1); mesh.Indices.Add(i + 2);
     }
 
+    private (ArenaMaterial M, float Extent, float Cell, Func<float, float, float> Height, Func<float, float, Color> Colour, float UvScale)? _terrain;
+    private readonly List<Bounds> _paved = new();
+
     /// <summary>
     /// A height field from -<paramref name="extent"/> to +extent on both axes, one vertex every
-    /// <paramref name="cell"/> metres, with per-vertex colour; normals follow the slopes.
+    /// <paramref name="cell"/> metres, with per-vertex colour; normals follow the slopes. Built last, leaving out
+    /// the cells that floors and roads laid over it cover whole: the software renderer pays for every layer.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Terrain(ArenaMaterial m, float extent, float cell, Func<float, float, float> height, Func<float, float, Color> colour,
-        float uvScale = 4f)
+        float uvScale = 4f) => _terrain = (m, extent, cell, height, colour, uvScale);
+
+    private bool Paved(float x0, float z0, float x1, float z1)
     {
+        foreach (var p in _paved)
+            if (x0 >= p.Min.X && x1 <= p.Max.X && z0 >= p.Min.Z && z1 <= p.Max.Z) return true;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BuildTerrain()
+    {
+        if (_terrain is not var (m, extent, cell, height, colour, uvScale)) return;
         int n = (int)MathF.Round(extent * 2 / cell);
         // Heights on the grid plus a border ring, so every normal comes from its neighbours.
         int g = n + 3;
@@ -236,6 +310,8 @@ internal sealed class ArenaBuilder
             for (int j = 0; j < j1 - j0; j++)
                 for (int i = 0; i < n; i++)
                 {
+                    float x = -extent + i * cell, z = -extent + (j0 + j) * cell;
+                    if (Paved(x, z, x + cell, z + cell)) continue;
                     int p00 = first + j * (n + 1) + i, p10 = p00 + 1, p01 = p00 + n + 1, p11 = p01 + 1;
                     mesh.Indices.Add(p00); mesh.Indices.Add(p01); mesh.Indices.Add(p11);
                     mesh.Indices.Add(p00); mesh.Indices.Add(p11); mesh.Indices.Add(p10);
@@ -243,11 +319,12 @@ internal sealed class ArenaBuilder
         }
     }
 
-    /// <summary>A flat rectangle lying at height <paramref name="y"/> (roads, floors), tinted per vertex.</summary>
+    /// <summary>A flat rectangle lying at height <paramref name="y"/> (roads, floors), tinted per vertex; the terrain under it is left out.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Patch(ArenaMaterial m, float x0, float z0, float x1, float z1, float y, float cell, Func<float, float, Color> colour,
         float uvScale = 4f)
     {
+        _paved.Add(new Bounds(new Vector3(x0, y, z0), new Vector3(x1, y, z1)));
         int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell));
         var mesh = MeshFor(m, (nx + 1) * (nz + 1));
         int first = mesh.VertexCount;
@@ -266,10 +343,11 @@ internal sealed class ArenaBuilder
             }
     }
 
-    /// <summary>A flat tiled floor: each tile its own quad and shade.</summary>
+    /// <summary>A flat tiled floor: each tile its own quad and shade; the terrain under it is left out.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tiles(ArenaMaterial m, float x0, float z0, float x1, float z1, float y, float tile, Color c, float vary = 0.06f)
     {
+        _paved.Add(new Bounds(new Vector3(x0, y, z0), new Vector3(x1, y, z1)));
         for (float z = z0; z < z1 - 0.01f; z += tile)
             for (float x = x0; x < x1 - 0.01f; x += tile)
             {
@@ -281,39 +359,25 @@ internal sealed class ArenaBuilder
     }
 
     /// <summary>
-    /// A flat disc in rings, coloured by <paramref name="colourAt"/>(x, z, t) with t from 0 at the centre to 1 at
-    /// the rim, so a pool of lamp light can fade into whatever lies under it.
+    /// How high the invisible part of a boundary reaches: far above any wall top, so a jump from a crate stack
+    /// cannot land on the boundary or clear it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Glow(ArenaMaterial m, Vector3 center, float radius, Func<float, float, float, Color> colourAt, int rings = 3, int segments = 20)
-    {
-        var mesh = MeshFor(m, 1 + rings * segments);
-        int first = mesh.VertexCount;
-        mesh.AddVertex(center, Vector3.UnitY, new Vector2(center.X, center.Z) / 4f, m.Paint(colourAt(center.X, center.Z, 0)));
-        for (int r = 1; r <= rings; r++)
-        {
-            float t = r / (float)rings;
-            for (int i = 0; i < segments; i++)
-            {
-                float a = i / (float)segments * MathF.Tau;
-                var p = center + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius * t;
-                mesh.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / 4f, m.Paint(colourAt(p.X, p.Z, t)));
-            }
-        }
-        for (int i = 0; i < segments; i++)
-        {
-            int i1 = (i + 1) % segments;
-            mesh.Indices.Add(first); mesh.Indices.Add(first + 1 + i1); mesh.Indices.Add(first + 1 + i);
-            for (int r = 1; r < rings; r++)
-            {
-                int inner = first + 1 + (r - 1) * segments, outer = inner + segments;
-                mesh.Indices.Add(inner + i); mesh.Indices.Add(inner + i1); mesh.Indices.Add(outer + i1);
-                mesh.Indices.Add(inner + i); mesh.Indices.Add(outer + i1); mesh.Indices.Add(outer + i);
-            }
-        }
-    }
+    internal const float BoundaryHeight = 10f;
 
-    // ---- ground and open space ----
+    /// <summary>An arena edge from <paramref name="from"/> to <paramref name="to"/>: one solid of boundary height, whatever is drawn along it.</summary>
+    public void Boundary(Vector2 from, Vector2 to, float thickness)
+    {
+        var d = to - from;
+        var mid = (from + to) / 2;
+        var o = new SceneObject($"Boundary {_blockCount++}", _blocks)
+        {
+            LocalPosition = new Vector3(mid.X, BoundaryHeight / 2, mid.Y),
+            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Y, d.X)),
+        };
+        var size = new Vector3(d.Length(), BoundaryHeight, thickness);
+        o.Add<BoxCollider>(c => c.Size = size);
+        _solids.Add(Footprint(o.LocalPosition, size, MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI));
+    }
 
     /// <summary>The floor collider: a thin slab under the whole playable area with its top at y = 0.</summary>
     public void Floor(float extent)
@@ -372,6 +436,7 @@ internal sealed class ArenaBuilder
     /// <summary>Makes one renderer per merged mesh, then picks the spawn locations and spawner groups.</summary>
     public ArenaLayout Finish(int spawnCount = 25, int groupCount = 15)
     {
+        BuildTerrain();
         foreach (var m in _materials)
             foreach (var mesh in m.Meshes)
             {

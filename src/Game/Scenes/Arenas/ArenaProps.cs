@@ -15,10 +15,11 @@ internal static class ArenaProps
     /// <summary>
     /// A straight wall from <paramref name="from"/> to <paramref name="to"/> (ground XZ), cut by openings whose
     /// <see cref="WallOpening.At"/> is measured from <paramref name="from"/>. Each piece between, under and over
-    /// the openings is its own solid block. Ribs go on the side to the right of the walking direction.
+    /// the openings is its own solid block (unless the caller makes the wall solid its own way). Ribs go on the
+    /// side to the right of the walking direction.
     /// </summary>
     public static void Wall(ArenaBuilder b, ArenaMaterial m, Vector2 from, Vector2 to, float thickness, float height, Color colour,
-        IEnumerable<WallOpening>? openings = null, Ribs? ribs = null, float vary = 0.035f, Color? coping = null)
+        IEnumerable<WallOpening>? openings = null, Ribs? ribs = null, float vary = 0.035f, Color? coping = null, bool solid = true)
     {
         var d = to - from;
         float len = d.Length();
@@ -31,7 +32,10 @@ internal static class ArenaProps
         {
             if (s1 - s0 < 0.01f || y1 - y0 < 0.01f) return;
             var mid = from + dir * ((s0 + s1) / 2);
-            b.Block(m, new Vector3(mid.X, (y0 + y1) / 2, mid.Y), new Vector3(s1 - s0, y1 - y0, thickness), colour, yaw, vary);
+            var center = new Vector3(mid.X, (y0 + y1) / 2, mid.Y);
+            var size = new Vector3(s1 - s0, y1 - y0, thickness);
+            b.Box(m, center, size, colour, yaw, vary);
+            if (solid) b.Solid(center, size, yaw);
             if (coping is { } cc && y1 >= height - 0.001f)
                 b.Box(m, new Vector3(mid.X, height + 0.07f, mid.Y), new Vector3(s1 - s0 + 0.04f, 0.14f, thickness + 0.16f), cc, yaw, 0.02f);
         }
@@ -57,7 +61,7 @@ internal static class ArenaProps
             var rc = r.Color;
             void Rib(float y0, float y1)
             {
-                if (y1 - y0 > 0.05f) b.Box(m, new Vector3(at.X, (y0 + y1) / 2, at.Y), new Vector3(r.Width, y1 - y0, r.Depth), rc, yaw, 0.02f);
+                if (y1 - y0 > 0.05f) b.Relief(m, new Vector3(at.X, (y0 + y1) / 2, at.Y), new Vector3(r.Width, y1 - y0, r.Depth), yaw, b.Vary(rc, 0.02f), frontPlusZ: false);
             }
             if (hole.Width > 0) { Rib(0.05f, hole.Bottom); Rib(hole.Top, height); }
             else Rib(0.05f, height);
@@ -66,7 +70,7 @@ internal static class ArenaProps
 
     /// <summary>The look of a building: its materials and colours.</summary>
     internal sealed record BuildingStyle(ArenaMaterial Walls, ArenaMaterial Roof, ArenaMaterial Floor, Color Wall, Color RoofColor, Color FloorColor,
-        float Thickness = 0.4f, Ribs? Ribs = null, bool Parapet = true, float FloorTile = 1f);
+        float Thickness = 0.4f, Ribs? Ribs = null, bool Parapet = true, float FloorTile = 1f, Color? Shutter = null);
 
     /// <summary>
     /// A rectangular building with its outer faces on x0..x1, z0..z1: four walls with openings (positions are
@@ -78,11 +82,16 @@ internal static class ArenaProps
     {
         float t = st.Thickness, h = t / 2;
         static WallOpening[] Along(WallOpening[] list, Func<float, float> map) => list.Select(o => o with { At = map(o.At) }).ToArray();
+        void Side(Vector2 from, Vector2 to, WallOpening[] holes)
+        {
+            Wall(b, st.Walls, from, to, t, height, st.Wall, holes, st.Ribs);
+            Trims(b, st, from, to, holes);
+        }
         // Walked counter-clockwise seen from above, so the right side of each wall is the outside.
-        Wall(b, st.Walls, new Vector2(x0, z0 + h), new Vector2(x1, z0 + h), t, height, st.Wall, Along(south, a => a - x0), st.Ribs);
-        Wall(b, st.Walls, new Vector2(x1 - h, z0 + t), new Vector2(x1 - h, z1 - t), t, height, st.Wall, Along(east, a => a - (z0 + t)), st.Ribs);
-        Wall(b, st.Walls, new Vector2(x1, z1 - h), new Vector2(x0, z1 - h), t, height, st.Wall, Along(north, a => x1 - a), st.Ribs);
-        Wall(b, st.Walls, new Vector2(x0 + h, z1 - t), new Vector2(x0 + h, z0 + t), t, height, st.Wall, Along(west, a => (z1 - t) - a), st.Ribs);
+        Side(new Vector2(x0, z0 + h), new Vector2(x1, z0 + h), Along(south, a => a - x0));
+        Side(new Vector2(x1 - h, z0 + t), new Vector2(x1 - h, z1 - t), Along(east, a => a - (z0 + t)));
+        Side(new Vector2(x1, z1 - h), new Vector2(x0, z1 - h), Along(north, a => x1 - a));
+        Side(new Vector2(x0 + h, z1 - t), new Vector2(x0 + h, z0 + t), Along(west, a => (z1 - t) - a));
 
         float cx = (x0 + x1) / 2, cz = (z0 + z1) / 2, w = x1 - x0, d = z1 - z0;
         if (roof)
@@ -102,15 +111,46 @@ internal static class ArenaProps
         b.KeepOut(x0 - 0.6f, z0 - 0.6f, x1 + 0.6f, z1 + 0.6f);
     }
 
+    /// <summary>
+    /// What makes openings read from across the arena: a dark lintel over each door, a ledge under each window and,
+    /// if the style has them, a pair of painted shutters. All on the outside face, drawn only.
+    /// </summary>
+    private static void Trims(ArenaBuilder b, BuildingStyle st, Vector2 from, Vector2 to, WallOpening[] holes)
+    {
+        var dir = Vector2.Normalize(to - from);
+        float yaw = YawOf(dir);
+        var outward = new Vector2(dir.Y, -dir.X);
+        foreach (var o in holes)
+        {
+            var at = from + dir * o.At;
+            if (o.Bottom <= 0.01f)
+            {
+                var p = at + outward * (st.Thickness / 2 + 0.06f);
+                b.Box(st.Walls, new Vector3(p.X, o.Top + 0.14f, p.Y), new Vector3(o.Width + 0.5f, 0.28f, 0.12f), st.Wall.Scale(0.66f), yaw, 0.03f);
+                continue;
+            }
+            var ledge = at + outward * (st.Thickness / 2 + 0.07f);
+            b.Box(st.Walls, new Vector3(ledge.X, o.Bottom - 0.05f, ledge.Y), new Vector3(o.Width + 0.3f, 0.1f, 0.16f), st.Wall.Scale(0.8f), yaw, 0.03f);
+            if (st.Shutter is not { } shutter) continue;
+            float sw = o.Width * 0.52f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var p = at + dir * side * (o.Width / 2 + sw / 2 + 0.04f) + outward * (st.Thickness / 2 + 0.03f);
+                b.Box(st.Walls, new Vector3(p.X, (o.Bottom + o.Top) / 2, p.Y), new Vector3(sw, o.Top - o.Bottom, 0.05f), shutter, yaw, 0.06f);
+            }
+        }
+    }
+
     /// <summary>A wooden crate standing on <paramref name="at"/>: a body with darker edge battens.</summary>
     public static void Crate(ArenaBuilder b, ArenaMaterial wood, Vector3 at, float size, float yaw, Color body, bool solid = true)
     {
         var frame = body.Scale(0.72f);
         var c = at + new Vector3(0, size / 2, 0);
         var rot = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
-        b.Box(wood, c, new Vector3(size * 0.97f), body, yaw, 0.08f);
+        // One crate face shows the crate texture once, frame and all; without it, battens make the frame.
+        b.Box(wood, c, new Vector3(size * 0.97f), body, yaw, 0.08f, size * 0.97f);
         float e = size * 0.09f, o = size / 2 - e / 2 + 0.004f;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < (wood.Texture == null ? 4 : 0); i++)
         {
             float sx = (i & 1) == 0 ? -o : o, sz = (i & 2) == 0 ? -o : o;
             var post = c + Vector3.Transform(new Vector3(sx, 0, sz), rot);

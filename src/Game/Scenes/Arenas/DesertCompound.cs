@@ -27,8 +27,12 @@ public static class DesertCompound
     private static readonly Color[] CrateColors = { Color.Hex("#a8783f"), Color.Hex("#9a6a36"), Color.Hex("#b88a4e"), Color.Hex("#6b7040") };
     private static readonly Color[] DrumColors = { Color.Hex("#8a3b26"), Color.Hex("#2f5b8a"), Color.Hex("#5d6b3a"), Color.Hex("#c9a23a") };
 
-    private sealed record Kit(ArenaBuilder B, ArenaMaterial Sand, ArenaMaterial Stone, ArenaMaterial Brick, ArenaMaterial Wood,
-        ArenaMaterial Metal, ArenaMaterial Rust, ArenaMaterial Road, ArenaMaterial Plain);
+    /// <summary>
+    /// The materials: the sand texture also serves the plastered buildings and the packed road, the brick one the
+    /// mud-brick walls and paving, concrete only the lorry's pad.
+    /// </summary>
+    private sealed record Kit(ArenaBuilder B, ArenaMaterial Sand, ArenaMaterial Plaster, ArenaMaterial Brick, ArenaMaterial Concrete,
+        ArenaMaterial Wood, ArenaMaterial Metal, ArenaMaterial Rust, ArenaMaterial Plain);
 
     public static ArenaLayout Build(Scene scene, ArenaArt art)
     {
@@ -36,8 +40,8 @@ public static class DesertCompound
         ArgumentNullException.ThrowIfNull(art);
         SetSky(scene.Environment);
         var b = new ArenaBuilder("Desert Compound", Seed, Half);
-        var k = new Kit(b, b.Material(art.Sand), b.Material(art.Concrete), b.Material(art.Brick), b.Material(art.CrateWood),
-            b.Material(art.MetalPanel), b.Material(art.RustyMetal), b.Material(art.Asphalt), b.Material(null));
+        var k = new Kit(b, b.Material(art.Sand), b.Material(art.Sand), b.Material(art.Brick), b.Material(art.Concrete),
+            b.Material(art.CrateWood, alwaysTextured: true), b.Material(art.MetalPanel), b.Material(art.RustyMetal, alwaysTextured: true), b.Material(null));
 
         Ground(k);
         Perimeter(k);
@@ -58,8 +62,8 @@ public static class DesertCompound
         env.SkyHorizon = Color.Hex("#eedbb6");
         env.Ground = Color.Hex("#c9a878");
         env.SunDirection = Vector3.Normalize(new Vector3(-0.42f, -0.8f, 0.43f));
-        env.SunColor = Color.Hex("#f4e2c0");
-        env.Ambient = Color.Hex("#726a60");
+        env.SunColor = Color.Hex("#eedcb8");
+        env.Ambient = Color.Hex("#807668");
         env.FogColor = Color.Hex("#e6d4b2");
         env.FogDensity = 0.004f;
     }
@@ -90,15 +94,15 @@ public static class DesertCompound
     {
         var b = k.B;
         b.Floor(Half + 8f);
-        b.Terrain(k.Sand, 138f, 2f, DuneHeight, SandAt);
+        b.Terrain(k.Sand, 138f, 3f, DuneHeight, SandAt);
         // The gate road, packed hard by lorries, ruts darker, its edges fading into loose sand.
-        b.Patch(k.Road, -3.4f, -45.8f, 3.4f, 2.2f, 0.03f, 0.85f, (x, z) =>
+        b.Patch(k.Sand, -3.4f, -45.8f, 3.4f, 2.2f, 0.03f, 0.85f, (x, z) =>
         {
             float n = ArenaNoise.Fbm(x * 0.4f, z * 0.15f, 21);
             var c = MathF.Abs(MathF.Abs(x) - 1.25f) < 0.4f ? Color.Hex("#7f705c") : Color.Hex("#9a8b75");
             return c.Lerp(SandAt(x, z), Math.Clamp(n * 0.5f + (MathF.Abs(x) > 2.6f ? 0.6f : 0f), 0, 1));
         });
-        b.Tiles(k.Stone, 5f, -42f, 16f, -29f, 0.025f, 2.2f, Color.Hex("#bfae92"), 0.05f);
+        b.Tiles(k.Concrete, 5f, -42f, 16f, -29f, 0.025f, 2.2f, Color.Hex("#bfae92"), 0.05f);
     }
 
     // ---- compound wall ----
@@ -112,6 +116,10 @@ public static class DesertCompound
         CompoundWall(k, new Vector2(line, -Half - 1f), new Vector2(line, Half + 1f), t, h);
         CompoundWall(k, new Vector2(-Half - 1f, -line), new Vector2(-5.6f, -line), t, h);
         CompoundWall(k, new Vector2(5.6f, -line), new Vector2(Half + 1f, -line), t, h);
+        b.Boundary(new Vector2(-Half - 1f, line), new Vector2(Half + 1f, line), t);
+        b.Boundary(new Vector2(line, -Half - 1f), new Vector2(line, Half + 1f), t);
+        b.Boundary(new Vector2(-Half - 1f, -line), new Vector2(Half + 1f, -line), t);
+        b.Boundary(new Vector2(-Half - 0.5f, -Half - 1f), new Vector2(-Half - 0.5f, Half + 1f), 1f);
 
         // Gate: two tall pillars, a beam over them, closed steel leaves.
         foreach (float x in new[] { -5.1f, 5.1f })
@@ -130,7 +138,6 @@ public static class DesertCompound
             b.Box(k.Metal, new Vector3(cx, 0.5f, -line + 0.09f), new Vector3(4.3f, 0.12f, 0.06f), Color.Hex("#474c43"));
             b.Box(k.Metal, new Vector3(cx, 2.8f, -line + 0.09f), new Vector3(4.3f, 0.12f, 0.06f), Color.Hex("#474c43"));
         }
-        b.Solid(new Vector3(0, 1.65f, -line), new Vector3(8.9f, 3.3f, 0.4f));
 
         // West: the old wall has crumbled into broken stubs half drowned by the dune that cannot be climbed.
         float zc = -Half + 2.5f;
@@ -157,7 +164,6 @@ public static class DesertCompound
                 * Matrix4x4.CreateTranslation(-Half + 0.7f, 0.05f, (zc + z1) / 2), SandDark.Scale(1.02f));
             zc = z1 + b.Range(1.2f, 3.5f);
         }
-        b.Solid(new Vector3(-Half - 0.5f, 2.5f, 0), new Vector3(1f, 5f, Half * 2 + 2f));
 
         foreach (var (x, z) in new[] { (Half, Half), (Half, -Half), (-Half, Half), (-Half, -Half) })
             Tower(k, new Vector3(x, 0, z));
@@ -167,7 +173,7 @@ public static class DesertCompound
     private static void CompoundWall(Kit k, Vector2 from, Vector2 to, float t, float h)
     {
         var b = k.B;
-        ArenaProps.Wall(b, k.Brick, from, to, t, h, Adobe, vary: 0.05f);
+        ArenaProps.Wall(b, k.Brick, from, to, t, h, Adobe, vary: 0.05f, solid: false);
         var d = to - from;
         float len = d.Length();
         var dir = d / len;
@@ -222,8 +228,9 @@ public static class DesertCompound
     private static void Buildings(Kit k)
     {
         var b = k.B;
-        var stone = new ArenaProps.BuildingStyle(k.Stone, k.Stone, k.Stone, Sandstone, Color.Hex("#b99b72"), Color.Hex("#a89478"), 0.4f, FloorTile: 1.1f);
-        var deep = stone with { Wall = SandstoneDeep, FloorColor = Color.Hex("#9e8a6e") };
+        var stone = new ArenaProps.BuildingStyle(k.Plaster, k.Plaster, k.Plaster, Sandstone, Color.Hex("#b99b72"), Color.Hex("#a89478"), 0.4f, FloorTile: 1.1f,
+            Shutter: Color.Hex("#4d7c84"));
+        var deep = stone with { Wall = SandstoneDeep, FloorColor = Color.Hex("#9e8a6e"), Shutter = Color.Hex("#8a4f32") };
 
         // Barracks, two rooms joined by an inner door.
         ArenaProps.Building(b, stone, 18f, 20f, 38f, 34f, 3.4f,
@@ -231,8 +238,7 @@ public static class DesertCompound
             north: new[] { Window(21f), Window(26f), Window(31f), Window(35.5f) },
             west: new[] { Door(27f, 2.6f), Window(23f), Window(31.5f) },
             east: new[] { Window(24f), Window(30f) });
-        ArenaProps.Wall(b, k.Stone, new Vector2(28f, 20.4f), new Vector2(28f, 33.6f), 0.3f, 3.4f, Sandstone.Scale(0.95f), new[] { Door(6.6f) });
-        Lintels(k, (22.5f, 20.2f, true), (33.5f, 20.2f, true), (18.2f, 27f, false));
+        ArenaProps.Wall(b, k.Plaster, new Vector2(28f, 20.4f), new Vector2(28f, 33.6f), 0.3f, 3.4f, Sandstone.Scale(0.95f), new[] { Door(6.6f) });
         RoofClutter(k, 18f, 20f, 38f, 34f, 3.68f, mast: true);
         ArenaProps.Crate(b, k.Wood, new Vector3(20f, 0, 32.2f), 1.0f, 5, CrateColors[3]);
         ArenaProps.Crate(b, k.Wood, new Vector3(36f, 0, 21.8f), 1.1f, -8, CrateColors[0]);
@@ -245,7 +251,6 @@ public static class DesertCompound
             north: new[] { Window(-33f), Window(-27f) },
             west: new[] { Window(28f) },
             east: new[] { Door(28.5f, 2.6f), Window(24.5f), Window(32f) });
-        Lintels(k, (-30f, 22.2f, true), (-24.2f, 28.5f, false));
         RoofClutter(k, -36f, 22f, -24f, 34f, 3.88f, mast: false);
         b.Block(k.Wood, new Vector3(-32f, 0.4f, 30.5f), new Vector3(2.2f, 0.8f, 1.0f), Color.Hex("#7a5430"));
 
@@ -255,7 +260,6 @@ public static class DesertCompound
             north: Array.Empty<WallOpening>(),
             west: Array.Empty<WallOpening>(),
             east: new[] { Window(36f) });
-        Lintels(k, (-1f, 32.2f, true));
         ArenaProps.CratePile(b, k.Wood, -5f, 37.5f, 3, 0, CrateColors, 0.6f);
 
         // Guard hut by the gate.
@@ -264,17 +268,9 @@ public static class DesertCompound
             north: new[] { Window(-31f) },
             west: Array.Empty<WallOpening>(),
             east: new[] { Door(-32f) });
-        Lintels(k, (-27.7f, -32f, false));
 
         // The depot block: solid, two storeys of shuttered windows.
         SolidBlock(k, 22f, -32f, 32f, -22f, 6.6f);
-    }
-
-    /// <summary>Darker lintels over doorways, so entrances read from afar: (x, z) on the wall line, along x or along z.</summary>
-    private static void Lintels(Kit k, params (float X, float Z, bool AlongX)[] doors)
-    {
-        foreach (var (x, z, alongX) in doors)
-            k.B.Box(k.Stone, new Vector3(x, 2.78f, z), alongX ? new Vector3(3.1f, 0.3f, 0.5f) : new Vector3(0.5f, 0.3f, 3.1f), Color.Hex("#8d6f4c"), 0, 0.03f);
     }
 
     private static void RoofClutter(Kit k, float x0, float z0, float x1, float z1, float y, bool mast)
@@ -303,9 +299,9 @@ public static class DesertCompound
     {
         var b = k.B;
         float cx = (x0 + x1) / 2, cz = (z0 + z1) / 2, w = x1 - x0, d = z1 - z0;
-        b.Block(k.Stone, new Vector3(cx, h / 2, cz), new Vector3(w, h, d), Sandstone.Scale(1.02f), 0, 0.02f);
-        b.Box(k.Stone, new Vector3(cx, h + 0.25f, cz), new Vector3(w + 0.2f, 0.5f, d + 0.2f), Sandstone.Scale(0.92f), 0, 0.02f);
-        b.Box(k.Stone, new Vector3(cx, 3.3f, cz), new Vector3(w + 0.16f, 0.22f, d + 0.16f), Sandstone.Scale(0.86f), 0, 0.02f);
+        b.Block(k.Plaster, new Vector3(cx, h / 2, cz), new Vector3(w, h, d), Sandstone.Scale(1.02f), 0, 0.02f);
+        b.Box(k.Plaster, new Vector3(cx, h + 0.25f, cz), new Vector3(w + 0.2f, 0.5f, d + 0.2f), Sandstone.Scale(0.92f), 0, 0.02f);
+        b.Box(k.Plaster, new Vector3(cx, 3.3f, cz), new Vector3(w + 0.16f, 0.22f, d + 0.16f), Sandstone.Scale(0.86f), 0, 0.02f);
         var shutter = Color.Hex("#4d7c84");
         var hole = Color.Hex("#3a2e22");
         foreach (float y in new[] { 1.7f, 4.9f })
@@ -344,11 +340,11 @@ public static class DesertCompound
         ArenaProps.Wall(b, k.Brick, new Vector2(x1 - t / 2, z0 + t), new Vector2(x1 - t / 2, z1 - t), t, h, low, new[] { Gap(6.5f, 3f), Gap(14.5f, 2.8f) }, coping: cap);
         ArenaProps.Wall(b, k.Brick, new Vector2(x1, z1 - t / 2), new Vector2(x0, z1 - t / 2), t, h, low, new[] { Gap(4.5f, 3f), Gap(18.5f, 3f) }, coping: cap);
         ArenaProps.Wall(b, k.Brick, new Vector2(x0 + t / 2, z1 - t), new Vector2(x0 + t / 2, z0 + t), t, h, low, new[] { Gap(9f, 3.5f) }, coping: cap);
-        b.Tiles(k.Stone, x0 + t, z0 + t, x1 - t, z1 - t, 0.025f, 1.5f, Color.Hex("#cdb893"), 0.07f);
+        b.Tiles(k.Brick, x0 + t, z0 + t, x1 - t, z1 - t, 0.025f, 1.5f, Color.Hex("#cdb893"), 0.07f);
 
         // The well.
         var well = new Vector3(-1f, 0, 12f);
-        b.Cylinder(k.Stone, well, well + new Vector3(0, 0.85f, 0), 1.15f, 1.15f, Color.Hex("#b39a77"), 16);
+        b.Cylinder(k.Brick, well, well + new Vector3(0, 0.85f, 0), 1.15f, 1.15f, Color.Hex("#b39a77"), 16);
         b.Cylinder(k.Plain, well + new Vector3(0, 0.86f, 0), well + new Vector3(0, 0.87f, 0), 0.9f, 0.9f, Color.Hex("#2a241e"), 16);
         b.SolidRound(well, 1.15f, 0.85f);
         foreach (float s in new[] { -1.0f, 1.0f })
@@ -460,8 +456,8 @@ public static class DesertCompound
         foreach (var (x, z, yaw) in new[] { (-40f, 27f, 10f), (-23f, -6f, 35f), (36f, -19f, -20f), (-8f, -8f, 5f), (11f, -20f, 60f), (-33f, -14f, 0f) })
         {
             float len = b.Range(2.2f, 3.6f), hh = b.Range(0.9f, 1.3f);
-            b.Block(k.Stone, new Vector3(x, hh / 2, z), new Vector3(len, hh, 0.7f), SandstoneDeep, yaw, 0.06f);
-            b.Box(k.Stone, new Vector3(x + 0.4f, 0.2f, z + 0.9f), new Vector3(0.7f, 0.4f, 0.6f), SandstoneDeep.Scale(0.9f), yaw + 30, 0.05f);
+            b.Block(k.Brick, new Vector3(x, hh / 2, z), new Vector3(len, hh, 0.7f), SandstoneDeep, yaw, 0.06f);
+            b.Box(k.Brick, new Vector3(x + 0.4f, 0.2f, z + 0.9f), new Vector3(0.7f, 0.4f, 0.6f), SandstoneDeep.Scale(0.9f), yaw + 30, 0.05f);
         }
         Generator(k, new Vector3(15.5f, 0, 27f));
     }

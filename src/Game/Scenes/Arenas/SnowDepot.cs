@@ -25,6 +25,7 @@ public static class SnowDepot
     private static readonly Color Slush = Color.Hex("#8d939e");
     private static readonly Color Concrete = Color.Hex("#a3a6a8");
     private static readonly Color LampWarm = Color.Hex("#ffd68a");
+    private static readonly Color PoolWarm = Color.Hex("#ffcf8f");
     private static readonly Color[] ContainerColors =
     {
         Color.Hex("#b85a2a"), Color.Hex("#2b5c8a"), Color.Hex("#3f6b45"), Color.Hex("#8f2f2a"), Color.Hex("#7d8288"), Color.Hex("#c9a23a"),
@@ -41,8 +42,8 @@ public static class SnowDepot
         ArgumentNullException.ThrowIfNull(art);
         SetSky(scene.Environment);
         var b = new ArenaBuilder("Snow Depot", Seed, Half);
-        var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood), b.Material(art.MetalPanel),
-            b.Material(art.RustyMetal), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));
+        var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood, alwaysTextured: true), b.Material(art.MetalPanel),
+            b.Material(art.RustyMetal, alwaysTextured: true), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));
 
         Ground(k);
         Fence(k);
@@ -63,8 +64,8 @@ public static class SnowDepot
         env.SkyHorizon = Color.Hex("#ec9467");
         env.Ground = Color.Hex("#9aa0ba");
         env.SunDirection = Vector3.Normalize(new Vector3(-0.72f, -0.22f, 0.66f));
-        env.SunColor = Color.Hex("#ffa773");
-        env.Ambient = Color.Hex("#5a6390");
+        env.SunColor = Color.Hex("#ffae78");
+        env.Ambient = Color.Hex("#6c74a4");
         env.FogColor = Color.Hex("#8e88ae");
         env.FogDensity = 0.012f;
     }
@@ -83,8 +84,10 @@ public static class SnowDepot
     {
         float n = ArenaNoise.Fbm(x * 0.06f, z * 0.06f, 33);
         float m = ArenaNoise.Value(x * 0.3f, z * 0.3f, 34);
-        var c = SnowMid.Lerp(SnowBlue, Math.Clamp((n - 0.35f) * 1.8f, 0, 1));
-        return c.Lerp(SnowBright, m * 0.55f);
+        // Wind-packed ridges show as long bluish streaks.
+        float drift = ArenaNoise.Value(x * 0.05f - z * 0.02f, z * 0.5f + x * 0.08f, 36);
+        var c = SnowMid.Lerp(SnowBlue, Math.Clamp((n - 0.35f) * 2.0f + (drift - 0.55f) * 0.8f, 0, 1));
+        return c.Lerp(SnowBright, m * 0.6f).Lerp(PoolWarm, MathF.Min(1f, LampLight(x, z) * 1.3f));
     }
 
     /// <summary>The ploughed roads: from the gate north, then along the warehouse fronts.</summary>
@@ -97,16 +100,14 @@ public static class SnowDepot
         // Tyre tracks stay dark; between and beside them the slush is lighter.
         float across = MathF.Abs(x) <= 3.6f && z < 17.5f ? MathF.Abs(x) : MathF.Abs(z - 20.5f);
         float track = MathF.Abs(across - 1.3f) < 0.45f ? 0f : 0.45f;
-        return Asphalt.Lerp(Slush, Math.Clamp(track + n * 0.4f - 0.1f, 0, 1));
+        return Asphalt.Lerp(Slush, Math.Clamp(track + n * 0.4f - 0.1f, 0, 1)).Lerp(PoolWarm, LampLight(x, z) * 0.5f);
     }
-
-    private static Color SurfaceAt(float x, float z) => OnRoad(x, z) ? RoadAt(x, z) : SnowAt(x, z);
 
     private static void Ground(Kit k)
     {
         var b = k.B;
         b.Floor(Half + 8f);
-        b.Terrain(k.Snow, 130f, 2f, BermHeight, SnowAt);
+        b.Terrain(k.Snow, 129f, 3f, BermHeight, SnowAt);
         b.Patch(k.Road, -3.6f, -45.6f, 3.6f, 17.5f, 0.03f, 0.9f, RoadAt);
         b.Patch(k.Road, -40f, 17.5f, 41f, 23.5f, 0.03f, 0.9f, RoadAt);
         // Banks of ploughed snow along the road edges, broken where the paths cross.
@@ -151,19 +152,18 @@ public static class SnowDepot
             for (float s = 0; s <= len + 0.01f; s += 2.6f)
             {
                 var p = from + dir * s;
-                b.Box(k.Metal, new Vector3(p.X, h / 2 + 0.1f, p.Y), new Vector3(0.14f, h + 0.2f, 0.14f), post, yaw, 0.02f);
-                // Barbed wire on the outward cranks.
-                b.Box(k.Metal, new Vector3(p.X, h + 0.3f, p.Y), new Vector3(0.05f, 0.6f, 0.05f), post, yaw, 0.02f);
+                // Posts reach up past the pales to carry the barbed wire.
+                b.Box(k.Metal, new Vector3(p.X, (h + 0.6f) / 2, p.Y), new Vector3(0.12f, h + 0.6f, 0.12f), post, yaw, 0.02f);
             }
             for (float s = 0.2f; s < len - 0.1f; s += 0.42f)
             {
                 var p = from + dir * s + new Vector2(-dir.Y, dir.X) * 0.06f;
                 bool gatePart = gate && MathF.Abs(p.X) < 4.6f;
-                b.Box(k.Metal, new Vector3(p.X, 1.55f, p.Y), new Vector3(0.09f, 2.7f, 0.025f), gatePart ? Color.Hex("#5a5e55") : pale, yaw, 0.05f);
+                b.Panel(k.Metal, new Vector3(p.X, 1.55f, p.Y), 0.09f, 2.7f, yaw, b.Vary(gatePart ? Color.Hex("#5a5e55") : pale, 0.05f));
             }
             foreach (float y in new[] { 3.25f, 3.45f })
                 b.Box(k.Metal, new Vector3(mid.X, y, mid.Y), new Vector3(len, 0.02f, 0.02f), Color.Hex("#262b2a"), yaw, 0);
-            b.Solid(new Vector3(mid.X, 1.8f, mid.Y), new Vector3(len, 3.6f, 0.5f), yaw);
+            b.Boundary(from, to, 0.5f);
             // Snow drifted up against the kerb.
             var inward = new Vector2(-mid.X, -mid.Y);
             inward = MathF.Abs(inward.X) > MathF.Abs(inward.Y) ? new Vector2(MathF.Sign(inward.X), 0) : new Vector2(0, MathF.Sign(inward.Y));
@@ -387,7 +387,7 @@ public static class SnowDepot
         var rib = col.Scale(0.86f);
         for (float s = -length / 2 + 0.35f; s < length / 2 - 0.3f; s += 0.34f)
             foreach (float side in new[] { -1f, 1f })
-                b.Box(mat, W(s, h / 2, side * (wd / 2 - 0.03f)), new Vector3(0.13f, h - 0.34f, 0.06f), rib, yaw, 0);
+                b.Relief(mat, W(s, h / 2, side * (wd / 2 - 0.03f)), new Vector3(0.13f, h - 0.34f, 0.06f), yaw, rib, frontPlusZ: side > 0);
         var frame = col.Scale(0.7f);
         foreach (float side in new[] { -1f, 1f })
             foreach (float y in new[] { 0.08f, h - 0.08f })
@@ -522,33 +522,54 @@ public static class SnowDepot
 
     // ---- lamps ----
 
-    private static void Lamps(Kit k)
+    /// <summary>Where the street lamps stand and which way their arms point (degrees, 0 = +x).</summary>
+    private static readonly (float X, float Z, float Yaw)[] LampPosts =
     {
-        foreach (var (x, z, yaw) in new[]
-                 {
-                     (-4.6f, -36f, 0f), (4.6f, -22f, 180f), (-4.6f, -8f, 0f), (4.6f, 6f, 180f), (-20f, 24.3f, 90f), (10f, 16.8f, -90f),
-                     (31f, 16.8f, -90f), (-34f, 16.8f, -90f), (20f, -14.5f, 90f), (-18.5f, -18.5f, 45f), (11f, 33f, 0f), (-41f, 5f, 0f),
-                 })
-            Lamp(k, new Vector3(x, 0, z), yaw);
+        (-4.6f, -36f, 0f), (4.6f, -22f, 180f), (-4.6f, -8f, 0f), (4.6f, 6f, 180f), (-20f, 24.3f, 90f), (10f, 16.8f, -90f),
+        (31f, 16.8f, -90f), (-34f, 16.8f, -90f), (20f, -14.5f, 90f), (-18.5f, -18.5f, 45f), (11f, 33f, 0f), (-41f, 5f, 0f),
+    };
+
+    private const float LampArm = 1.4f, PoolRadius = 5.5f;
+
+    private static Vector3 ArmDirection(float yaw) => new(MathF.Cos(yaw * MathF.PI / 180f), 0, -MathF.Sin(yaw * MathF.PI / 180f));
+
+    private static readonly Vector2[] LampPools = LampPosts
+        .Select(p => new Vector2(p.X, p.Z) + new Vector2(ArmDirection(p.Yaw).X, ArmDirection(p.Yaw).Z) * LampArm).ToArray();
+
+    /// <summary>
+    /// How much lamp light falls on the ground at (x, z), 0 to 1. Painted into the ground's own vertex colours
+    /// rather than laid over it, which would cost the software renderer a second layer of pixels.
+    /// </summary>
+    private static float LampLight(float x, float z)
+    {
+        float best = 0;
+        foreach (var p in LampPools)
+        {
+            float d = Vector2.Distance(p, new Vector2(x, z)) / PoolRadius;
+            if (d < 1) best = MathF.Max(best, MathF.Pow(1 - d, 1.3f));
+        }
+        return best;
     }
 
-    /// <summary>A street lamp whose arm points along <paramref name="yaw"/> (0 = +x), glowing, with its pool of warm light on the ground.</summary>
+    private static void Lamps(Kit k)
+    {
+        foreach (var (x, z, yaw) in LampPosts) Lamp(k, new Vector3(x, 0, z), yaw);
+    }
+
+    /// <summary>A street lamp whose arm points along <paramref name="yaw"/> (0 = +x), its lamp glowing.</summary>
     private static void Lamp(Kit k, Vector3 at, float yaw)
     {
         var b = k.B;
         const float h = 6.2f;
-        var dir = new Vector3(MathF.Cos(yaw * MathF.PI / 180f), 0, -MathF.Sin(yaw * MathF.PI / 180f));
+        var dir = ArmDirection(yaw);
         b.Block(k.Stone, at + new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.45f), Concrete, yaw);
         b.Post(k.Metal, at, 0.09f, h, Color.Hex("#3a3f44"), 8);
         b.Solid(at + new Vector3(0, h / 2, 0), new Vector3(0.25f, h, 0.25f));
         var elbow = at + new Vector3(0, h, 0);
-        var headPos = elbow + dir * 1.4f;
+        var headPos = elbow + dir * LampArm;
         b.Cylinder(k.Metal, elbow - dir * 0.05f, headPos, 0.06f, 0.05f, Color.Hex("#3a3f44"), 6);
         b.Box(k.Metal, headPos + new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.16f, 0.34f), Color.Hex("#2d3236"), yaw, 0);
         b.Box(k.Light, headPos - new Vector3(0, 0.06f, 0), new Vector3(0.56f, 0.06f, 0.24f), LampWarm, yaw, 0);
-        var pool = new Vector3(headPos.X, 0.045f, headPos.Z);
-        var warm = Color.Hex("#fbe0b0");
-        b.Glow(k.Snow, pool, 5.5f, (x, z, t) => warm.Lerp(SurfaceAt(x, z), MathF.Pow(t, 0.8f)), rings: 4);
     }
 
     // ---- cover ----
@@ -614,7 +635,7 @@ public static class SnowDepot
                  })
             Pine(k, new Vector3(x, 0, z), b.Range(6f, 9f), solid: true, tiers: 4);
         // The forest beyond the fence: rows thinning out up the slopes.
-        for (int i = 0; i < 110; i++)
+        for (int i = 0; i < 85; i++)
         {
             float a = b.Range(0, MathF.Tau), r = b.Range(50f, 100f);
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
@@ -630,7 +651,7 @@ public static class SnowDepot
         var b = k.B;
         var greens = new[] { Color.Hex("#24432e"), Color.Hex("#2c4d35"), Color.Hex("#1f3a2a") };
         b.Cylinder(k.Plain, at - new Vector3(0, 0.2f, 0), at + new Vector3(0, height * 0.3f, 0), height * 0.03f, height * 0.02f, Color.Hex("#4a3626"), 7);
-        int seg = solid ? 10 : 7;
+        int seg = solid ? 10 : 6;
         for (int i = 0; i < tiers; i++)
         {
             float f = i / (float)tiers;
@@ -639,10 +660,11 @@ public static class SnowDepot
             float r = height * 0.24f * (1f - f * 0.62f);
             var bottom = at + new Vector3(0, baseY, 0);
             var apex = bottom + new Vector3(0, tierH, 0);
-            b.Cylinder(k.Plain, bottom, apex, r, 0, b.Vary(greens[b.Rng.Next(greens.Length)], 0.06f), seg);
+            // Only the lowest tier of a tree one can stand under shows its underside.
+            b.Cylinder(k.Plain, bottom, apex, r, 0, b.Vary(greens[b.Rng.Next(greens.Length)], 0.06f), seg, caps: solid && i == 0);
             // The snow cap: a cone just proud of the upper half of the tier.
             var capBase = bottom + new Vector3(0, tierH * 0.5f, 0);
-            b.Cylinder(k.Plain, capBase, apex + new Vector3(0, 0.04f, 0), r * 0.54f, 0, b.Vary(SnowBright, 0.02f), seg);
+            b.Cylinder(k.Plain, capBase, apex + new Vector3(0, 0.04f, 0), r * 0.54f, 0, b.Vary(SnowBright, 0.02f), seg, caps: false);
         }
         if (solid) b.SolidRound(at, 0.35f, 3f);
     }

@@ -141,14 +141,23 @@ public static class MainMenuScene
 
     private static SceneObject FirstRunPanel(SceneObject canvas)
     {
-        var o = MenuKit.PopUp(canvas, "firstTimetext", new Vector2(640, 360), out var card).Object;
+        // Tall enough to cover the cross-promotion card, which opens beneath it on the first run.
+        var o = MenuKit.PopUp(canvas, "firstTimetext", new Vector2(660, 490), out var card).Object;
         var panel = o.AddComponent<MenuPanel>();
         panel.panel = o;
         UiKit.Label(card, "Heading", "WELCOME, SOLDIER", UiKit.Top, new Vector2(0, 24), new Vector2(560, 44), 34, Palette.Accent);
+        UiKit.Picture(card, "Rifle", ArtBank.Gun(2), UiKit.Top, new Vector2(0, 78), new Vector2(320, 160));
+        (Picture Icon, string Text)[] kit = [(ArtBank.IconCoin, "10000"), (ArtBank.IconGrenade, "x 3"), (ArtBank.IconHealth, "x 3")];
+        for (int k = 0; k < kit.Length; k++)
+        {
+            var x = (k - 1) * 190f;
+            UiKit.Picture(card, "Kit Icon " + k, kit[k].Icon, UiKit.Top, new Vector2(x - 46, 250), new Vector2(40, 40));
+            UiKit.Label(card, "Kit Text " + k, kit[k].Text, UiKit.Top, new Vector2(x + 34, 250), new Vector2(110, 40), 26, Palette.Accent, TextAlign.Left);
+        }
         MenuKit.Note(card, "Text",
-            "Command has issued you 10000, three grenades, three health packs and an assault rifle. " +
+            "Command has issued you money, grenades, health packs and an assault rifle. " +
             "Spend the money in the shop, then choose a mission on the world map. Every kill pays.",
-            UiKit.Top, new Vector2(0, 88), new Vector2(560, 150), 21);
+            UiKit.Top, new Vector2(0, 308), new Vector2(580, 80), 20);
         UiKit.Button(card, "Got It", "GOT IT", panel.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true);
         o.Hide();
         return o;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using HundredOps.Game.Ads;
 using HundredOps.Game.Content.Art;
 using HundredOps.Game.Mission;
+using HundredOps.Game.Scenes.Menus;
 using HundredOps.Game.Scenes.Ui;
+using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -16,6 +19,7 @@ internal static class MissionMenus
     public static void Build(SceneObject canvas, LevelManager lm)
     {
         BuildPause(canvas, lm);
+        BuildSettings(canvas, lm);
         BuildInventory(canvas, lm);
         BuildWon(canvas, lm);
         BuildLost(canvas, lm);
@@ -32,13 +36,24 @@ internal static class MissionMenus
     {
         var menu = Dimmed(canvas, "PauseMenu");
         lm.PauseMenu = menu.Object;
-        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 430));
+        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 400));
         UiKit.Label(card.Object, "Title", "PAUSED", UiKit.Top, new Vector2(0, 26), new Vector2(380, 50), 44, Palette.Accent);
         float y = 100;
         UiKit.Button(card.Object, "Resume", "Resume", lm.ResumeButtonPressed, UiKit.Top, new Vector2(0, y), ButtonSize, accent: true);
         UiKit.Button(card.Object, "Settings", "Settings", lm.SettingButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
         UiKit.Button(card.Object, "Restart", "Restart Mission", lm.RestartButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
         UiKit.Button(card.Object, "MainMenu", "Main Menu", lm.MainMenuButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
+    }
+
+    private static void BuildSettings(SceneObject canvas, LevelManager lm)
+    {
+        var panel = Dimmed(canvas, "SettingPanal");
+        lm.SettingPanal = panel.Object;
+        SettingsPanelBuilder.Build(panel.Object, out var sound);
+        // Only the main menu sets the switch from the stored mute; here it just shows whether sound plays now.
+        sound.SetIsOnWithoutNotify(!Engine.Audio.Paused);
+        UiKit.Button(panel.Object, "Back", "Back", lm.SettingBackButtonPressed, UiKit.Middle,
+            new Vector2(0, SettingsPanelBuilder.CardSize.Y / 2 + 50), ButtonSize, accent: true);
     }
 
     private static void BuildInventory(SceneObject canvas, LevelManager lm)
@@ -65,7 +80,7 @@ internal static class MissionMenus
         SceneObject canvas, string objectName, string title, Color titleColor)
     {
         var menu = Dimmed(canvas, objectName);
-        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(640, 560));
+        var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(640, 600));
         UiKit.Label(card.Object, "Title", title, UiKit.Top, new Vector2(0, 22), new Vector2(600, 56), 46, titleColor);
         var name = UiKit.Label(card.Object, "LevelName", "", UiKit.Top, new Vector2(0, 80), new Vector2(600, 34), 26, Palette.TextDim);
         TextLabel Stat(string caption, float y)
@@ -77,6 +92,11 @@ internal static class MissionMenus
         var heads = Stat("Head shots", 244);
         var time = Stat("Time left", 288);
         var money = Stat("Money gained", 332);
+        // A rewarded video doubles the money of this mission, once.
+        var doubler = card.Object.Add(new DoubleRewardedVideoAds());
+        var offer = UiKit.Button(card.Object, "DoubleMoney", "Watch a video: double your money", doubler.Show2xRewardedAd, UiKit.Top,
+            new Vector2(0, 384), new Vector2(420, 46), fontSize: 22);
+        doubler.DoubleMoneyButton = offer.Object;
         return (kills, time, heads, name, money, card.Object);
     }
 
@@ -89,9 +109,9 @@ internal static class MissionMenus
         var stars = card.Add(new WonStars { levelManager = lm, full = ArtBank.IconStar, empty = ArtBank.IconStarEmpty });
         for (int i = 0; i < 3; i++)
             stars.stars.Add(UiKit.Picture(card, "Star" + (i + 1), ArtBank.IconStarEmpty, UiKit.Top, new Vector2((i - 1) * 84, 122), new Vector2(72, 72)));
-        UiKit.Button(card, "Continue", "Next Mission", lm.ContinueButtonPressed, UiKit.Bottom, new Vector2(-160, -28), new Vector2(280, 56), accent: true);
-        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(150, -28), new Vector2(140, 56));
-        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(0, -96), new Vector2(280, 50));
+        UiKit.Button(card, "Continue", "Next Mission", lm.ContinueButtonPressed, UiKit.Bottom, new Vector2(-160, -22), new Vector2(280, 56), accent: true);
+        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(150, -22), new Vector2(140, 56));
+        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(0, -90), new Vector2(280, 50));
     }
 
     private static void BuildLost(SceneObject canvas, LevelManager lm)
@@ -103,7 +123,7 @@ internal static class MissionMenus
         var outOfTime = UiKit.Label(card, "OutOfTime", "OUT OF TIME", UiKit.Top, new Vector2(0, 130), new Vector2(400, 50), 36, Palette.Danger);
         outOfTime.Object.Hide();
         lm.OutOfTime = outOfTime.Object;
-        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(-150, -28), new Vector2(260, 56), accent: true);
-        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(150, -28), new Vector2(260, 56));
+        UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(-150, -22), new Vector2(260, 56), accent: true);
+        UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(150, -22), new Vector2(260, 56));
     }
 }

@@ -66,25 +66,27 @@ public static class MissionScene
         var armored = EnemyTemplates.Armored(GameAssets.ArmoredSounds);
         for (int g = 0; g < arena.SpawnerGroups.Count; g++)
         {
-            var spawners = arena.SpawnerGroups[g].Children.Where(c => c.Name == "Spawner").ToList();
-            if (spawners.Count == 0) continue;
             int goal = MissionTable.GoalOfGroupIndex(g);
             int total = goal + 4;                          // a few spare, so stragglers never stall a win
-            int maxAliveAll = Math.Min(7, 3 + g / 3);      // 3 at once in the first missions, up to 7
+            int maxAliveAll = Math.Min(4, 2 + (g + 1) / 4); // 2 at once in the first missions, up to 4
+            // Each spawner keeps at least one alive, so a group uses no more spawners than it allows at once.
+            var spawners = arena.SpawnerGroups[g].Children.Where(c => c.Name == "Spawner").Take(maxAliveAll).ToList();
+            if (spawners.Count == 0) continue;
             for (int i = 0; i < spawners.Count; i++)
             {
                 int share = total / spawners.Count + (i < total % spawners.Count ? 1 : 0);
-                int cap = Math.Max(1, maxAliveAll / spawners.Count + (i < maxAliveAll % spawners.Count ? 1 : 0));
+                int cap = maxAliveAll / spawners.Count + (i < maxAliveAll % spawners.Count ? 1 : 0);
                 spawners[i].Add(new EnemySpawner
                 {
                     Enemy = soldier,
                     AlternateEnemy = armored,
-                    AlternateChance = world == 1 ? Math.Min(0.35f, g * 0.025f) : Math.Min(0.5f, 0.1f + g * 0.03f),
+                    AlternateChance = world == 1 ? Math.Min(0.25f, g * 0.02f) : Math.Min(0.3f, 0.05f + g * 0.02f),
                     Total = share,
                     MaxAlive = cap,
                     FirstDelay = 2.5f + i * 1.5f,
                     Interval = Math.Max(2.5f, 6f - g * 0.25f),
                     Radius = 4f,
+                    AlertDelay = 6f,
                 });
             }
         }

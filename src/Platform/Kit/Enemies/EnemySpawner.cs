@@ -31,6 +31,8 @@ public sealed class EnemySpawner : Component
     public float Radius = 4f;
     /// <summary>Enemies do not appear closer to the player than this (given up on after a few seconds of trying).</summary>
     public float MinPlayerDistance = 8f;
+    /// <summary>Seconds (game time) after it appears before an enemy learns where the player is; below 0, never.</summary>
+    public float AlertDelay = -1f;
 
     private readonly List<EnemyDamage> _alive = new();
     private Action<EnemyDamage>? _onDied;
@@ -127,6 +129,14 @@ public sealed class EnemySpawner : Component
         }
         else Engine.Log.Warning($"EnemySpawner on '{Object.Name}': template '{prefab.Name}' has no EnemyDamage");
         EnemySpawned?.Invoke(this, root);
+        if (AlertDelay >= 0f && damage != null) StartRoutine(AlertLater(damage));
+    }
+
+    private IEnumerator AlertLater(EnemyDamage enemy)
+    {
+        yield return Wait.Seconds(AlertDelay);
+        if (enemy.IsDead || enemy.Object.IsDestroyed || !PlayerTarget.Refresh()) yield break;
+        enemy.AI?.Alert(PlayerTarget.Object!.Position);
     }
 
     private void OnEnemyDied(EnemyDamage enemy) => _alive.Remove(enemy);

@@ -43,10 +43,12 @@ public static class EnemyTemplates
             var ai = e.AI;
             ai.MoveSpeed = 3.4f;
             ai.TurnSpeed = 300f;
-            ai.ShotDamage = 5f;
+            ai.ShotDamage = 4f;
             ai.FireInterval = 0.12f;
             ai.BurstMin = 3; ai.BurstMax = 5;
-            ai.BurstPauseMin = 1.2f; ai.BurstPauseMax = 2.2f;
+            ai.BurstPauseMin = 1.6f; ai.BurstPauseMax = 2.8f;
+            ai.AccuracyNear = 0.36f;
+            ai.AccuracyFar = 0.08f;
             ai.MeleeDamage = 20f;
 
             // A camouflage picture brings its own colours: the tint then only sets jacket and trousers apart.
@@ -119,11 +121,12 @@ public static class EnemyTemplates
             ai.MoveSpeed = 2.3f;
             ai.TurnSpeed = 200f;
             ai.Radius = 0.5f;
-            ai.ShotDamage = 7f;
+            ai.ShotDamage = 5f;
             ai.FireInterval = 0.09f;
             ai.BurstMin = 5; ai.BurstMax = 8;
-            ai.BurstPauseMin = 1.5f; ai.BurstPauseMax = 2.6f;
-            ai.AccuracyNear = 0.8f;
+            ai.BurstPauseMin = 2f; ai.BurstPauseMax = 3.2f;
+            ai.AccuracyNear = 0.32f;
+            ai.AccuracyFar = 0.08f;
             ai.MeleeDamage = 35f;
             ai.MeleeInterval = 1.6f;
             ai.StunTime = 0.2f;

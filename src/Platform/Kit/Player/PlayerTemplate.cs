@@ -73,7 +73,7 @@ public static class PlayerTemplate
     private static SceneObject Pistol(SceneObject parent, PlayerSounds s) => Weapon(parent, "Pistol", WeaponModels.Pistol(), WeaponModels.PistolMuzzle, s, w =>
     {
         w.WeaponNumber = 2; w.SemiAutomatic = true;
-        w.ClipSize = 12; w.AmmoInClip = 12; w.AmmoStock = 60;
+        w.ClipSize = 12; w.AmmoInClip = 12; w.AmmoStock = 120;
         w.FireInterval = 0.16f; w.Damage = 25f; w.Range = 120f; w.Spread = 1.2f; w.ReloadTime = 1.3f;
         w.FireSound = s.PistolShot;
         w.HoldPosition = new Vector3(0.17f, -0.17f, 0.34f);
@@ -84,8 +84,8 @@ public static class PlayerTemplate
     private static SceneObject Rifle(SceneObject parent, PlayerSounds s) => Weapon(parent, "Assault Rifle", WeaponModels.Rifle(), WeaponModels.RifleMuzzle, s, w =>
     {
         w.WeaponNumber = 3;
-        w.ClipSize = 30; w.AmmoInClip = 30; w.AmmoStock = 150;
-        w.FireInterval = 0.1f; w.Damage = 20f; w.Range = 160f; w.Spread = 2.2f; w.ReloadTime = 2.1f;
+        w.ClipSize = 30; w.AmmoInClip = 30; w.AmmoStock = 330;
+        w.FireInterval = 0.1f; w.Damage = 25f; w.Range = 160f; w.Spread = 1.8f; w.ReloadTime = 2.1f;
         w.FireSound = s.RifleShot;
         w.HoldPosition = new Vector3(0.17f, -0.19f, 0.3f);
         w.KickBack = 0.03f; w.KickUp = 2.5f;
@@ -94,7 +94,7 @@ public static class PlayerTemplate
     private static SceneObject Shotgun(SceneObject parent, PlayerSounds s) => Weapon(parent, "Shotgun", WeaponModels.Shotgun(), WeaponModels.ShotgunMuzzle, s, w =>
     {
         w.WeaponNumber = 4; w.Pellets = 8;
-        w.ClipSize = 6; w.AmmoInClip = 6; w.AmmoStock = 30;
+        w.ClipSize = 6; w.AmmoInClip = 6; w.AmmoStock = 54;
         w.FireInterval = 0.85f; w.Damage = 14f; w.Range = 45f; w.Spread = 6f; w.ReloadTime = 2.4f;
         w.FireSound = s.ShotgunShot;
         w.HoldPosition = new Vector3(0.18f, -0.2f, 0.28f);
@@ -104,7 +104,7 @@ public static class PlayerTemplate
     private static SceneObject Sniper(SceneObject parent, PlayerSounds s) => Weapon(parent, "Sniper Rifle", WeaponModels.Sniper(), WeaponModels.SniperMuzzle, s, w =>
     {
         w.WeaponNumber = 5; w.SemiAutomatic = true;
-        w.ClipSize = 5; w.AmmoInClip = 5; w.AmmoStock = 25;
+        w.ClipSize = 5; w.AmmoInClip = 5; w.AmmoStock = 40;
         w.FireInterval = 1.1f; w.Damage = 100f; w.Range = 400f; w.Spread = 3f; w.ZoomedSpread = 0f; w.ReloadTime = 2.8f;
         w.ZoomFieldOfView = 20f;
         w.FireSound = s.SniperShot;

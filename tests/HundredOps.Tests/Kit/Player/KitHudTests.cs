@@ -34,14 +34,14 @@ public class KitHudTests
         });
         arena.Frames(1);
         Assert.Equal("100", hud.HealthText!.Text);
-        Assert.Equal("12 / 60", hud.AmmoText!.Text);
+        Assert.Equal("12 / 120", hud.AmmoText!.Text);
         Assert.Equal("Pistol", hud.WeaponNameText!.Text);
         Assert.False(hud.HitFlash!.RaycastTarget); // overlays leave the pointer to the game
 
         var pistol = arena.Switcher.Current!;
         pistol.Fire();
         arena.Frames(1);
-        Assert.Equal("11 / 60", hud.AmmoText.Text);
+        Assert.Equal("11 / 120", hud.AmmoText.Text);
         var shown = hud.AmmoText.Text;
         arena.Frames(5);
         Assert.Same(shown, hud.AmmoText.Text); // unchanged values are not formatted again

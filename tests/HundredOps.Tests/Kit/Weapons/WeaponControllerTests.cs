@@ -72,7 +72,7 @@ public class WeaponControllerTests
         arena.RunFor(pistol.ReloadTime);
         Assert.False(pistol.IsReloading);
         Assert.Equal(12, pistol.AmmoInClip);
-        Assert.Equal(55, pistol.AmmoStock);
+        Assert.Equal(115, pistol.AmmoStock);
 
         // An empty clip with a short stock: pulling the trigger reloads what is left.
         pistol.AmmoInClip = 0;
