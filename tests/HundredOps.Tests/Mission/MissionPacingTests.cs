@@ -26,11 +26,12 @@ public class MissionPacingTests
     [InlineData(51)]
     [InlineData(38)]
     [InlineData(12)]
+    [InlineData(100)]
     public void A_steady_rifleman_wins_the_mission_within_its_clock(int mission)
     {
         Variables.Reset();
         LevelManager.ResetStatics();
-        Variables.totalHealthPacks = 3;
+        Variables.totalHealthPacks = 5; // the three of the first run and two bought in the shop
         _frame = 0;
         var host = new TestHost(seed: mission);
         GameSetup.Install(host.Loop);
