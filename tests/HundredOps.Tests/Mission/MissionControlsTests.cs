@@ -62,6 +62,23 @@ public class MissionControlsTests
         Assert.Equal(1f, Engine.Time.Scale);
     }
 
+    /// <summary>The frame that opens the inventory is drawn with it: its figures must already be the stocks.</summary>
+    [Fact]
+    public void The_inventory_shows_the_stocks_on_the_frame_it_opens()
+    {
+        var game = new MissionHost();
+        game.Load("Mission 1");
+        Variables.totalGernades = 2;
+        Variables.totalHealthPacks = 4;
+        Variables.playerMoney = 1234;
+        game.Frames(1);
+
+        Press(game, Key.Tab);
+
+        var inventory = game.Loop.Scenes.FindComponent<InventoryView>()!;
+        Assert.Equal(("2", "4", "1234"), (inventory.Grenades!.Text, inventory.HealthPacks!.Text, inventory.Money!.Text));
+    }
+
     [Fact]
     public void G_throws_a_grenade_H_uses_a_health_pack_and_F_switches_auto_fire()
     {

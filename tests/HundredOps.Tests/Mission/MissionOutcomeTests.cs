@@ -57,6 +57,32 @@ public class MissionOutcomeTests
         Assert.Equal(1, game.Ads.ShowsRequested);
         Assert.Equal("video", game.Ads.LastShown);
         Assert.Equal(1, AdLines(game));
+
+        // The won menu shows the three stars this quick win earned.
+        game.Frames(1);
+        var stars = game.Loop.Scenes.FindComponent<WonStars>()!;
+        Assert.Equal(3, stars.stars.Count);
+        Assert.All(stars.stars, s => Assert.Same(stars.full, s.Picture));
+    }
+
+    [Fact]
+    public void A_head_shot_on_the_winning_kill_slows_time_and_the_won_menu_still_stops_it()
+    {
+        var game = new MissionHost();
+        var lm = game.Load("Mission 1");
+        LevelManager.EnimesToKill = 4;
+        var enemy = game.Soldier(game.Player.Object.Position + new System.Numerics.Vector3(0, 0, 9));
+        enemy.Head!.SlowMotionKillChance = 1f;
+        enemy.Head.ApplyDamage(10_000f, System.Numerics.Vector3.UnitZ, enemy.Head.Position - new System.Numerics.Vector3(0, 0, 5), game.Player.Object, true, false);
+        Assert.Equal(1, LevelManager.HeadShots);
+        Assert.True(Engine.Time.Scale < 1f);
+
+        game.RunFor(4f);
+
+        Assert.True(lm.WonMenu!.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.Scale);
+        Assert.Equal("1", lm.HeadShotWonMenuText!.Text);
+        Assert.Equal(1, game.Ads.ShowsRequested);
     }
 
     /// <summary>

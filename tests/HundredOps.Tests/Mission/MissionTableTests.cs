@@ -40,6 +40,30 @@ public class MissionTableTests
     }
 
     [Fact]
+    public void The_level_list_holds_the_menus_the_test_scenes_and_the_hundred_missions_last()
+    {
+        var game = new MissionHost();
+        var expected = new[] { "MainMenu", "LevelMenu", "Level1", "Level2" }.Concat(Enumerable.Range(1, 100).Select(n => "Mission " + n));
+        Assert.Equal(expected, game.Levels.List.Names);
+        foreach (var name in game.Levels.List.Names) Assert.True(game.Loop.Scenes.Exists(game.Levels.List.SceneOf(name)!), name);
+        Assert.Null(game.Levels.List.NextOf("Mission 100"));
+    }
+
+    [Theory]
+    [InlineData("Mission 101")]
+    [InlineData("Mission16")]
+    [InlineData("mission 1")]
+    public void A_level_the_list_does_not_hold_is_logged_and_nothing_loads(string name)
+    {
+        var game = new MissionHost();
+        game.Load("Mission 2");
+        Assert.False(game.Levels.LoadLevel(name));
+        game.Frames(2);
+        Assert.Equal("Mission 2", game.Levels.CurrentLevelName);
+        Assert.True(game.Loop.Log.Contains(HundredOps.Platform.Engine.Diagnostics.LogLevel.Warning, $"Level '{name}' is not in the level list"));
+    }
+
+    [Fact]
     public void The_groups_cover_every_mission_once()
     {
         var all = ByGroup.SelectMany(g => g.Missions).Order().ToList();

@@ -62,7 +62,8 @@ internal static class MissionMenus
         lm.InventoryPanal = panel.Object;
         var card = UiKit.Panel(panel.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(620, 400));
         UiKit.Label(card.Object, "Title", "INVENTORY", UiKit.Top, new Vector2(0, 24), new Vector2(560, 50), 40, Palette.Accent);
-        var inv = card.Object.Add(new InventoryView());
+        // On the always-shown canvas, so the stocks are written before the panel first shows.
+        var inv = canvas.Add(new InventoryView());
         inv.Grenades = Row(card.Object, "Grenades", ArtBank.IconGrenade, 100);
         inv.HealthPacks = Row(card.Object, "Health packs", ArtBank.IconHealth, 170);
         inv.Money = Row(card.Object, "Money", ArtBank.IconCoin, 240);

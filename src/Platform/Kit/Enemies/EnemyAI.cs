@@ -8,6 +8,7 @@ using HundredOps.Platform.Kit.Navigation;
 namespace HundredOps.Platform.Kit.Enemies;
 
 using Engine = HundredOps.Platform.Engine.Engine;
+using GameLoop = HundredOps.Platform.Engine.GameLoop;
 
 /// <summary>
 /// An enemy's main component: wanders until it notices the player (by sight, or by being hit), then chases along
@@ -19,6 +20,7 @@ public sealed class EnemyAI : Component
 {
     private const int WorldMask = 1 << Layers.Default;
     private static int _nextId;
+    private static GameLoop? _idLoop;
 
     // ---- parts, set by the template ----
     public BodyPartDamage? Head;
@@ -140,6 +142,8 @@ public sealed class EnemyAI : Component
 
     protected override void Start()
     {
+        // Numbered per engine, so the staggering of think slots is the same in every run.
+        if (_idLoop != Engine.Loop) { _idLoop = Engine.Loop; _nextId = 0; }
         _id = _nextId++;
         _now = Engine.Time.Now;
         Home = Object.Position;
