@@ -74,7 +74,7 @@ public sealed class GameLoop
         Scenes.ApplyPendingLoad(unscaledStep);
         Scenes.WakeAndStart();
         Ui.DispatchInput();
-        var list = Scenes.Ordered();
+        var list = Scenes.OrderedUpdaters();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

@@ -343,14 +343,44 @@ public sealed class SceneManager
     internal List<Component> Ordered()
     {
         if (!_orderDirty) return _ordered;
-        // A new list, not a refill: a frame step walking the old one is not disturbed by objects it creates.
+        // New lists, not refills: a frame step walking the old ones is not disturbed by objects it creates.
         var list = new List<Component>(_ordered.Count + 16);
+        var updaters = new List<Component>(_updaters.Count + 16);
+        var guis = new List<Component>();
         foreach (var s in LoadedScenes())
             foreach (var o in s.AllObjects())
                 foreach (var c in o.Components)
-                    if (!c.Destroyed) list.Add(c);
+                {
+                    if (c.Destroyed) continue;
+                    list.Add(c);
+                    var steps = StepsOf(c.GetType());
+                    if (steps.Update) updaters.Add(c);
+                    if (steps.Gui) guis.Add(c);
+                }
         _ordered = list;
+        _updaters = updaters;
+        _guis = guis;
         _orderDirty = false;
         return _ordered;
+    }
+
+    private List<Component> _updaters = new();
+    private List<Component> _guis = new();
+    private static readonly Dictionary<Type, (bool Update, bool Gui)> Steps = new();
+
+    /// <summary>The components with a frame step of their own, in order: most components (colliders, renderers) have none.</summary>
+    internal List<Component> OrderedUpdaters() { Ordered(); return _updaters; }
+
+    /// <summary>The components with an immediate-mode GUI step of their own, in order.</summary>
+    internal List<Component> OrderedGuis() { Ordered(); return _guis; }
+
+    private static (bool Update, bool Gui) StepsOf(Type t)
+    {
+        if (Steps.TryGetValue(t, out var s)) return s;
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        s = (t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component),
+             t.GetMethod("OnGUI", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+        Steps[t] = s;
+        return s;
     }
 }

@@ -44,7 +44,7 @@ public sealed class ImmediateGui
         _inRow = false;
         _nextId = 0;
         _inStep = true;
-        var list = _loop.Scenes.Ordered();
+        var list = _loop.Scenes.OrderedGuis();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
