@@ -4,7 +4,7 @@ namespace HundredOps.Platform.Engine.Audio;
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private const int Keep = 4096;
-    private readonly List<AudioEvent> _events = new();
+    private readonly List<AudioEvent> _events = new(Keep);
     public IReadOnlyList<AudioEvent> Events => _events;
     public bool Paused { get; private set; }
     public Func<double> Clock { get; set; } = () => Engine.IsRunning ? Engine.Time.RealNow : 0;
