@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Physics;
 using HundredOps.Platform.Kit;
 using HundredOps.Platform.Kit.Enemies;
@@ -38,5 +39,50 @@ public class EnemyTemplateTests
         Assert.Same(ai.Head, hit.Collider.Object.GetComponentInParent<IHittable>());
         Assert.True(Engine.Physics.Raycast(eye, ai.Torso.Position - eye, out hit));
         Assert.Same(ai.Torso, hit.Collider.Object.GetComponentInParent<IHittable>());
+    }
+
+    [Theory]
+    [InlineData(false, true, 7)]
+    [InlineData(false, false, 7)]
+    [InlineData(true, false, 8)]
+    public void An_enemy_is_drawn_by_a_few_meshes_shared_by_every_copy_and_the_flash_stays_its_own(bool armored, bool camo, int most)
+    {
+        var host = EnemyArena.Host();
+        host.LoadScene("Arena", _ => EnemyArena.Floor());
+        var picture = camo ? new Picture(8, 8, "camo") { Repeat = true } : null;
+        picture?.Fill(new Color(80, 90, 60));
+        // Two prefabs, as two missions make them: their copies still draw the same meshes.
+        var a = Engine.Scenes.Instantiate(armored ? EnemyTemplates.Armored(EnemyArena.Sounds) : EnemyTemplates.Soldier(EnemyArena.Sounds, picture), new Vector3(0, 0, 10), Quaternion.Identity);
+        var b = Engine.Scenes.Instantiate(armored ? EnemyTemplates.Armored(EnemyArena.Sounds) : EnemyTemplates.Soldier(EnemyArena.Sounds, picture), new Vector3(3, 0, 10), Quaternion.Identity);
+        host.Frames(1);
+
+        var ra = a.GetComponentsInChildren<MeshRenderer>().ToList();
+        var rb = b.GetComponentsInChildren<MeshRenderer>().ToList();
+        Assert.InRange(ra.Count, 1, most);
+        var flash = a.GetComponent<EnemyAI>()!.MuzzleFlash!;
+        Assert.Contains(flash, ra);
+        Assert.False(flash.Enabled);
+        var models = ra.Where(r => r != flash).ToList();
+        Assert.All(models, r => Assert.Equal((MeshShape.Custom, Color.White), (r.Shape, r.Color)));
+        Assert.Equal(models.Select(r => r.Mesh), rb.Where(r => r.Shape == MeshShape.Custom).Select(r => r.Mesh));
+        Assert.All(models, r => Assert.Equal(Vector3.One, r.Object.LocalScale));
+        // The body parts keep their shapes for the colliders but draw nothing themselves.
+        Assert.All(a.GetComponentsInChildren<BodyPartDamage>(), p => Assert.Null(p.Object.GetComponent<MeshRenderer>()));
+
+        // With a camouflage every lit model wears the same texture, which keeps the camouflage's pixels and a white
+        // corner for the plain parts; their vertices sample only white there.
+        var lit = models.Where(r => r.Lit).ToList();
+        if (!camo) { Assert.All(lit, r => Assert.Null(r.Texture)); return; }
+        var texture = Assert.Single(lit.Select(r => r.Texture).Distinct())!;
+        Assert.Equal(picture!.Pixels, texture.Pixels.Take(picture.Pixels.Length));
+        foreach (var mesh in lit.Select(r => r.Mesh!).Distinct())
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                var uv = mesh.Uvs[i];
+                var texel = texture[Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1), Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1)];
+                bool camoTint = mesh.Colors[i].R > 200; // the uniform's tints are near white, the plain parts' colours are not
+                Assert.Equal(camoTint, uv.Y < 0.5f);
+                if (!camoTint) Assert.Equal(Color.White, texel);
+            }
     }
 }
