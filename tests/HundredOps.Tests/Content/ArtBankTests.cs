@@ -27,7 +27,6 @@ public sealed class ArtBankTests
             data.Add(n, 256, 128, Kind.Cutout);
         foreach (var n in new[] { "Lock", "Star", "StarEmpty", "Check", "Coin", "Grenade", "Health", "Pause", "Bag", "Sound", "SoundOff", "Crosshair", "AutoFire", "Target" })
             data.Add("Icon" + n, 64, 64, Kind.Icon);
-        data.Add("IconDamageArrow", 128, 128, Kind.Icon);
         foreach (var n in Textures) data.Add(n, 128, 128, Kind.Texture);
         data.Add("WorldMap", 1024, 512, Kind.Scene);
         data.Add("WorldBadge1", 128, 128, Kind.Badge);

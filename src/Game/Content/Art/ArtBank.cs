@@ -36,7 +36,6 @@ public static class ArtBank
     private static readonly Recipe _iconCrosshair = new("IconCrosshair", 64, 64, IconArt.Crosshair);
     private static readonly Recipe _iconAutoFire = new("IconAutoFire", 64, 64, IconArt.AutoFire);
     private static readonly Recipe _iconTarget = new("IconTarget", 64, 64, IconArt.Target);
-    private static readonly Recipe _iconDamageArrow = new("IconDamageArrow", 128, 128, IconArt.DamageArrow);
 
     // World select.
     private static readonly Recipe _worldMap = new("WorldMap", 1024, 512, MapArt.WorldMap);
@@ -63,7 +62,7 @@ public static class ArtBank
         _pistol, _rifle, _shotgun, _smg, _sniperRifle, _knife,
         _bodyArmor, _grenade, _healthPack, _iconLock, _iconStar, _iconStarEmpty,
         _iconCheck, _iconCoin, _iconGrenade, _iconHealth, _iconPause, _iconBag,
-        _iconSound, _iconSoundOff, _iconCrosshair, _iconAutoFire, _iconTarget, _iconDamageArrow, _worldMap, _worldBadge1,
+        _iconSound, _iconSoundOff, _iconCrosshair, _iconAutoFire, _iconTarget, _worldMap, _worldBadge1,
         _worldBadge2, _sand, _concrete, _brick, _crateWood, _metalPanel,
         _snow, _asphalt, _camo, _rustyMetal, _splash, _backdrop,
     ];
@@ -115,8 +114,6 @@ public static class ArtBank
     public static Picture IconAutoFire => _iconAutoFire.Picture;
     /// <summary>A target mark for the kills counter.</summary>
     public static Picture IconTarget => _iconTarget.Picture;
-    /// <summary>A ring segment pointing up; turned toward where a hit came from.</summary>
-    public static Picture IconDamageArrow => _iconDamageArrow.Picture;
 
     public static Picture WorldMap => _worldMap.Picture;
     /// <summary>The first world's button: desert sun over orange dunes.</summary>

@@ -161,13 +161,6 @@ internal static class IconArt
         c.Outline(Ink.WithAlpha(0.8f), 1.2f);
     }
 
-    public static void DamageArrow(Canvas2D c)
-    {
-        // A thick arc near the top of a ring with a pointed tip: rotated about the centre toward the hit.
-        c.StrokeArc(64, 64, 56, 9f, -MathF.PI * 0.72f, -MathF.PI * 0.28f, Color.White);
-        c.FillPolygon(Color.White, 64, 0, 52, 14, 76, 14);
-    }
-
     public static void AutoFire(Canvas2D c)
     {
         c.StrokeCircle(32, 32, 26, 2.5f, Face.WithAlpha(0.85f));
