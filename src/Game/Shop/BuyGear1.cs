@@ -39,12 +39,10 @@ public sealed class BuyGear1 : Component
         if (BuyButton != null) BuyButton.Interactable = Variables.playerMoney >= WeaponPrice && IsGearSold == 0;
     }
 
-    /// <summary>The purchase; the button's interactable state is the gate, closed at once against a second click.</summary>
+    /// <summary>The purchase (see <see cref="OwnedItemPage.Pay"/>).</summary>
     public void buyGear()
     {
-        Variables.playerMoney -= WeaponPrice;
-        Engine.Prefs.SetInt(RecordKey, 1);
-        if (BuyButton != null) BuyButton.Interactable = false;
+        OwnedItemPage.Pay(WeaponPrice, RecordKey, BuyButton);
         StartRoutine(WaitTToClick());
         SavedVariables.SaveVariables();
     }
@@ -57,9 +55,6 @@ public sealed class BuyGear1 : Component
 
     private void ShowOwnedLook()
     {
-        BuyButton?.Object.Hide();
-        EquipText?.Show();
-        priceTextObject?.Hide();
-        LockPanal?.Hide();
+        OwnedItemPage.ShowOwned(BuyButton, EquipText, priceTextObject, LockPanal);
     }
 }

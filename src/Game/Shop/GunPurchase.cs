@@ -46,13 +46,10 @@ public abstract class GunPurchase : Component
         if (BuyButton != null) BuyButton.Interactable = Variables.playerMoney >= WeaponPrice && IsGunSold == 0;
     }
 
-    /// <summary>The purchase. The buy button's interactable state is the only gate; it is closed at once so a
-    /// second click in the same frame cannot buy twice.</summary>
+    /// <summary>The purchase (see <see cref="OwnedItemPage.Pay"/>).</summary>
     public virtual void buyGun()
     {
-        Variables.playerMoney -= WeaponPrice;
-        Engine.Prefs.SetInt(RecordKey, 1);
-        if (BuyButton != null) BuyButton.Interactable = false;
+        OwnedItemPage.Pay(WeaponPrice, RecordKey, BuyButton);
         StartRoutine(WaitTToClick());
         SavedVariables.SaveVariables();
     }
@@ -66,10 +63,7 @@ public abstract class GunPurchase : Component
 
     protected void ShowOwnedLook()
     {
-        BuyButton?.Object.Hide();
-        EquipText?.Show();
-        priceTextObject?.Hide();
-        LockPanal?.Hide();
+        OwnedItemPage.ShowOwned(BuyButton, EquipText, priceTextObject, LockPanal);
     }
 
     public static string PriceText(int price) => "Price: " + price.ToString(CultureInfo.InvariantCulture);
