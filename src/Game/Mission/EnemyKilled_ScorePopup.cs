@@ -16,9 +16,11 @@ public sealed class EnemyKilled_ScorePopup : Component
     public float destroyTime = 5.0f;
     public int speed = 90;
     private Vector3 startpoint;
+    private Widget? _widget;
 
     protected override void Start()
     {
+        _widget = Object.GetComponent<Widget>();
         popUPpanal?.Show();
         startpoint = CurrentPosition;
         StartRoutine(WaitndDestroy());
@@ -28,23 +30,17 @@ public sealed class EnemyKilled_ScorePopup : Component
     {
         // Widgets move on the canvas (y grows downward), objects along their up axis.
         float rise = Engine.Time.DeltaTime * speed;
-        var w = Object.GetComponent<Widget>();
-        if (w != null) w.Offset -= new Vector2(0, rise);
+        if (_widget != null) _widget.Offset -= new Vector2(0, rise);
         else Object.LocalPosition += Object.Up * rise;
         StartRoutine(WaitndDestroy());
     }
 
     private Vector3 CurrentPosition
     {
-        get
-        {
-            var w = Object.GetComponent<Widget>();
-            return w != null ? new Vector3(w.Offset, 0) : Object.LocalPosition;
-        }
+        get => _widget != null ? new Vector3(_widget.Offset, 0) : Object.LocalPosition;
         set
         {
-            var w = Object.GetComponent<Widget>();
-            if (w != null) w.Offset = new Vector2(value.X, value.Y);
+            if (_widget != null) _widget.Offset = new Vector2(value.X, value.Y);
             else Object.LocalPosition = value;
         }
     }

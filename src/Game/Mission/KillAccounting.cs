@@ -48,7 +48,7 @@ public static class KillAccounting
         Engine.Audio.PlayClipAtPoint(part.HeadShotSound, part.Object.Position);
         if (Engine.Random.Value <= part.SlowMotionKillChance)
         {
-            Engine.Scenes.FindComponent<PlayerController>()?.StartSlowMotion(part.SlowMotionTime);
+            PlayerController.Current?.StartSlowMotion(part.SlowMotionTime);
             LevelManager.HeadShots += 1;
             LevelManager.HeadShotPopUP1?.Show();
         }

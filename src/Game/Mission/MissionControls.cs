@@ -37,7 +37,7 @@ public sealed class MissionControls : Component
         var lm = levelManager;
         if (lm == null) return;
         var input = Engine.Input;
-        var player = Engine.Scenes.FindComponent<PlayerController>();
+        var player = PlayerController.Current;
         bool alive = player != null && !player.IsDead;
         bool outcome = Shown(lm.WonMenu) || Shown(lm.LoseMenu);
         bool modal = ModalDialog.IsOpen;
