@@ -1,4 +1,5 @@
 using HundredOps.Game.Content.Audio;
+using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -19,6 +20,8 @@ public static class GameSetup
     {
         GameRules.Install();
         GameAssets.Register(loop);
+        AudioVolumes.ResetWarnings();
+        loop.LateWork += AudioVolumes.Apply;
 
         MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);

@@ -20,4 +20,6 @@ public sealed class LaunchOptions
     public int? Seed { get; set; }
     /// <summary>How the ad service answers: finish, skip, fail or never-ready.</summary>
     public string? Ads { get; set; }
+    /// <summary>A WAV file that gets the game's mixed sound, as it would reach the speakers.</summary>
+    public string? RecordAudio { get; set; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HundredOps.Game.Menus;
 using HundredOps.Game.Scenes.Ui;
 using HundredOps.Platform.Engine.App;
+using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
 
@@ -16,7 +17,7 @@ public static class SettingsPanelBuilder
     public const float SensitivityMin = 0.5f, SensitivityMax = 10f;
     public const float SmoothnessMin = 0f, SmoothnessMax = 1f;
     public static readonly IReadOnlyList<string> FrameRateOptions = ["15", "20", "30", "60"];
-    public static readonly Vector2 CardSize = new(660, 440);
+    public static readonly Vector2 CardSize = new(1120, 440);
 
     public static Setting_script Build(SceneObject parent) => Build(parent, out _);
 
@@ -58,6 +59,7 @@ public static class SettingsPanelBuilder
         soundToggle.OnValueChanged.Add(script.mute);
         quality.OnValueChanged.Add(script.SetQuality);
         frameRate.OnValueChanged.Add(script.SetFrameRate);
+        AudioSettingsPage.Build(UiKit.Panel(o, "Audio Page", UiKit.TopLeft, new Vector2(660, rowTop), AudioSettingsPage.Size, Color.Clear, edge: false).Object);
         return script;
     }
 
