@@ -41,6 +41,19 @@ public sealed class PeakLimiter
     /// <summary>The gain applied to the latest frame out: 1 when nothing is being held down.</summary>
     public float Gain { get; private set; } = 1f;
 
+    /// <summary>Forgets what it holds: the look-ahead line is silence and the gain is back at 1.</summary>
+    public void Reset()
+    {
+        Array.Clear(_delayL);
+        Array.Clear(_delayR);
+        Array.Fill(_needed, 1f);
+        Array.Fill(_smoothed, 1f);
+        _sum = _n;
+        _held = 1f;
+        _qCount = 0;
+        Gain = 1f;
+    }
+
     /// <summary>Limits interleaved stereo in place.</summary>
     public void Process(Span<float> stereo)
     {

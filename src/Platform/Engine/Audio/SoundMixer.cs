@@ -18,7 +18,7 @@ public sealed class SoundMixer
     public const int MaxVoices = 64;
 
     // Ducking: the effects' level (peak, fast up, slow down) above the threshold pulls the music down, to a floor.
-    private const float DuckThreshold = 0.12f, DuckRange = 0.5f, DuckFloor = 0.35f;
+    private const float DuckThreshold = 0.1f, DuckRange = 0.3f, DuckFloor = 0.3f;
     private static readonly float DuckAttack = Coefficient(0.01f), DuckRelease = Coefficient(0.9f);
     private static readonly float DuckGainAttack = Coefficient(0.06f), DuckGainRelease = Coefficient(0.7f);
 
@@ -131,7 +131,7 @@ public sealed class SoundMixer
         if (Paused)
         {
             stereo.Clear();
-            _limiter.Process(stereo); // keeps its look-ahead line moving, so no stale sample leaves on un-muting
+            _limiter.Reset(); // nothing from before the mute is left in its look-ahead to leave after it
             return;
         }
         if (_effects.Length < stereo.Length)
