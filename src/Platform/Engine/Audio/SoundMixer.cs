@@ -17,16 +17,18 @@ public sealed class SoundMixer
     /// <summary>More voices than this and the quietest gives way.</summary>
     public const int MaxVoices = 64;
 
-    // Ducking: the effects' level (peak, fast up, slow down) above the threshold pulls the music down, to a floor.
-    private const float DuckThreshold = 0.1f, DuckRange = 0.3f, DuckFloor = 0.3f;
-    private static readonly float DuckAttack = Coefficient(0.01f), DuckRelease = Coefficient(0.9f);
-    private static readonly float DuckGainAttack = Coefficient(0.06f), DuckGainRelease = Coefficient(0.7f);
+    // Ducking: the effects' loudness (their power, followed over tens of milliseconds, so a click or a single
+    // footstep hardly counts while an explosion or a stream of shots does) above the threshold pulls the music
+    // down, at most to the floor (-10 dB).
+    private const float DuckThreshold = 0.06f, DuckRange = 0.2f, DuckFloor = 0.32f;
+    private static readonly float DuckAttack = Coefficient(0.04f), DuckRelease = Coefficient(0.35f);
+    private static readonly float DuckGainAttack = Coefficient(0.06f), DuckGainRelease = Coefficient(0.5f);
 
     private readonly List<MixVoice> _voices = new(MaxVoices);
     private readonly Stack<MixVoice> _spare = new(MaxVoices); // one-shots' voices, used again so firing allocates nothing
     private readonly PeakLimiter _limiter = new(SampleRate, Ceiling);
     private float[] _effects = new float[2048], _music = new float[2048];
-    private float _effectsLevel, _duck = 1f;
+    private float _effectsLevel, _duck = 1f; // the effects' followed power
     private float _master = 1f, _musicVolume = 1f, _effectsVolume = 1f;
     private float _masterNow = 1f, _musicNow = 1f, _effectsNow = 1f;
 
@@ -163,9 +165,9 @@ public sealed class SoundMixer
             float el = effects[2 * f] * ev, er = effects[2 * f + 1] * ev;
 
             // What the player hears of the effects decides how far the music gives way.
-            float level = MathF.Max(MathF.Abs(el), MathF.Abs(er));
-            _effectsLevel += (level - _effectsLevel) * (level > _effectsLevel ? DuckAttack : DuckRelease);
-            float want = 1f - (1f - DuckFloor) * Math.Clamp((_effectsLevel - DuckThreshold) / DuckRange, 0f, 1f);
+            float power = (el * el + er * er) * 0.5f;
+            _effectsLevel += (power - _effectsLevel) * (power > _effectsLevel ? DuckAttack : DuckRelease);
+            float want = 1f - (1f - DuckFloor) * Math.Clamp((MathF.Sqrt(_effectsLevel) - DuckThreshold) / DuckRange, 0f, 1f);
             _duck += (want - _duck) * (want < _duck ? DuckGainAttack : DuckGainRelease);
 
             float m = mv * _duck;
