@@ -32,6 +32,12 @@ public sealed class SoundMixer
     private float _master = 1f, _musicVolume = 1f, _effectsVolume = 1f;
     private float _masterNow = 1f, _musicNow = 1f, _effectsNow = 1f;
 
+    public SoundMixer()
+    {
+        // Made up front, so the first crowded fight allocates no voices either.
+        for (int i = 0; i < MaxVoices; i++) _spare.Push(new MixVoice());
+    }
+
     internal IReadOnlyList<MixVoice> Voices => _voices;
 
     /// <summary>How many voices are playing.</summary>
@@ -99,7 +105,14 @@ public sealed class SoundMixer
         if (v.Source == null && _spare.Count < MaxVoices) _spare.Push(v);
     }
 
-    internal void Remove(MixVoice v) => _voices.Remove(v);
+    /// <summary>Drops a source's voice: the caller has let go of it, so it can serve again.</summary>
+    internal void Remove(MixVoice v)
+    {
+        _voices.Remove(v);
+        v.Done = true;
+        v.Source = null;
+        if (_spare.Count < MaxVoices && !_spare.Contains(v)) _spare.Push(v);
+    }
 
     internal void Clear() => _voices.Clear();
 
