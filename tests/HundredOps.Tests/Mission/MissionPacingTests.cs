@@ -46,7 +46,7 @@ public class MissionPacingTests
             host.Loop.Step();
         }
         Assert.True(lm.WonMenu!.ActiveInHierarchy,
-            $"mission {mission}: {LevelManager.EnimesToKill} of {lm.Goal} kills, {lm.time:0} s left, player at {PlayerController.Current?.HitPoints ?? -1} hit points");
+            $"mission {mission}: {LevelManager.EnimesToKill} of {lm.Goal} kills, {lm.time:0} s left, player at {PlayerController.Current?.HitPoints ?? -1} hit points, rifle {PlayerController.Current?.Weapons?.Current?.AmmoInClip}/{PlayerController.Current?.Weapons?.Current?.AmmoStock}, packs {Variables.totalHealthPacks}");
     }
 
     private static int _frame;
