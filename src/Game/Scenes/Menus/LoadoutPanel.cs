@@ -143,7 +143,7 @@ internal static class LoadoutPanel
             // "not bought" look is a plain word about the stock rather than a lock over the picture.
             var lockImage = n == 1
                 ? MenuKit.LockVeil(frame.Object, "Lock", "Buy it in the shop")
-                : MenuKit.Note(card.Object, "Starting Stock", "From your starting stock", UiKit.Bottom, new Vector2(0, -118), new Vector2(270, 24), 16).Object;
+                : MenuKit.Note(frame.Object, "Starting Stock", "Your starting stock", UiKit.Bottom, new Vector2(0, -4), new Vector2(260, 22), 16).Object;
             var equip = UiKit.Button(card.Object, "Equip", "EQUIP", null, UiKit.Bottom, new Vector2(0, -62), new Vector2(270, 48), accent: true);
             var equipped = MenuKit.Marker(card.Object, "Equipped", "EQUIPPED", UiKit.Bottom, new Vector2(0, -10), new Vector2(270, 46), shown: false);
             LoadoutMarker marker = n == 1 ? markers.AddComponent<GearEquip1>() : markers.AddComponent<GearEquip2>();

@@ -76,7 +76,7 @@ public static class PlayerTemplate
         return root;
     }
 
-    private static SceneObject Knife(SceneObject parent, PlayerSounds s) => Weapon(parent, "Knife", WeaponModels.Knife(), null, s, w =>
+    private static SceneObject Knife(SceneObject parent, PlayerSounds s) => Weapon(parent, "Combat Knife", WeaponModels.Knife(), null, s, w =>
     {
         w.WeaponNumber = 1; w.IsMelee = true; w.ReloadsFromClips = false;
         w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
