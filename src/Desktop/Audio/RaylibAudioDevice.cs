@@ -19,8 +19,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput, IDisposable
 {
     private const int RingFrames = 1 << 15;          // 0.68 s: far more than the ring is ever let to hold
     private const int MaxQueuedFrames = 48000 / 8;   // 125 ms: sound that would wait longer is dropped
-    private const double StallSeconds = 1.0;         // the device asked for nothing for this long: it is gone
-    private const double FirstRetrySeconds = 3, LastRetrySeconds = 30;
 
     // Raylib's callback takes no argument of ours, so the ring it reads belongs to the one open device.
     private static readonly short[] Ring = new short[RingFrames * 2];
@@ -28,11 +26,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput, IDisposable
 
     private readonly Log _log;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DeviceWatch _watch = new();
     private AudioStream _stream;
     private bool _warned, _lost;
-    private double _retryAt = FirstRetrySeconds, _retryGap = FirstRetrySeconds;
-    private long _lastCalls;
-    private double _lastCallAt;
 
     public RaylibAudioDevice(Log log) { _log = log; }
 
@@ -66,8 +62,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput, IDisposable
             Raylib.SetAudioStreamCallback(_stream, &Fill);
             Raylib.PlayAudioStream(_stream);
             IsReady = true;
-            _lastCalls = Volatile.Read(ref _calls);
-            _lastCallAt = _clock.Elapsed.TotalSeconds;
+            _watch.Opened(Volatile.Read(ref _calls), _clock.Elapsed.TotalSeconds);
         }
         finally { RaylibLog.Muted = false; }
     }
@@ -106,28 +101,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput, IDisposable
     public void Tick()
     {
         double now = _clock.Elapsed.TotalSeconds;
-        if (IsReady)
+        switch (_watch.Check(IsReady, Volatile.Read(ref _calls), now))
         {
-            long calls = Volatile.Read(ref _calls);
-            if (calls != _lastCalls) { _lastCalls = calls; _lastCallAt = now; return; }
-            if (now - _lastCallAt < StallSeconds) return;
-            Close();
-            _lost = true;
-            _log.Warning("The audio device stopped: the game runs on without sound until a device returns");
-            _retryGap = FirstRetrySeconds;
-            _retryAt = now + _retryGap;
-            return;
+            case DeviceWatch.Verdict.Lost:
+                Close();
+                _lost = true;
+                _log.Warning("The audio device stopped: the game runs on without sound until a device returns");
+                break;
+            case DeviceWatch.Verdict.TryAgain:
+                TryOpen();
+                if (!IsReady) { _watch.Failed(now); break; }
+                _log.Info(_lost ? "An audio device is back: sound is on again" : "Found an audio device: sound is on");
+                _lost = false;
+                break;
         }
-        if (now < _retryAt) return;
-        TryOpen();
-        if (IsReady)
-        {
-            _log.Info(_lost ? "An audio device is back: sound is on again" : "Found an audio device: sound is on");
-            _lost = false;
-            return;
-        }
-        _retryGap = Math.Min(LastRetrySeconds, _retryGap * 2);
-        _retryAt = now + _retryGap;
     }
 
     /// <summary>Raylib's audio thread asks for frames: what the ring holds, then silence.</summary>
