@@ -21,7 +21,8 @@ public static class AudioSettingsPage
         var master = Row(page, "Master volume", "Master Volume", ref y);
         var music = Row(page, "Music", "Music Volume", ref y);
         var effects = Row(page, "Effects", "Effects Volume", ref y);
-        var volumes = page.Add(new VolumeSettings { MasterSlider = master, MusicSlider = music, EffectsSlider = effects });
+        // On what holds the page, so it starts with the panel whichever page shows first.
+        var volumes = (page.Parent ?? page).Add(new VolumeSettings { MasterSlider = master, MusicSlider = music, EffectsSlider = effects });
         master.OnValueChanged.Add(volumes.AdjustMasterVolume);
         music.OnValueChanged.Add(volumes.AdjustMusicVolume);
         effects.OnValueChanged.Add(volumes.AdjustEffectsVolume);
