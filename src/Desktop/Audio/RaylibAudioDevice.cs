@@ -11,18 +11,20 @@ namespace HundredOps.Desktop.Audio;
 /// <summary>
 /// Plays the game's mixed stream on the audio device through one Raylib audio stream. The game thread writes each
 /// frame's share into a ring; Raylib's audio thread takes from it as the device asks, and plays silence when the ring
-/// runs dry, so a slow frame is a gap, never a stall. Without a device (none at start, or it went away: headphones
+/// runs dry (until a small cushion has built up again), so a slow frame is a gap, never a stall. Without a device (none at start, or it went away: headphones
 /// pulled) the game runs on in silence, said once in the log, and a device is tried for again now and then, so the
 /// sound comes back when one does.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioOutput, IDisposable
 {
     private const int RingFrames = 1 << 15;          // 0.68 s: far more than the ring is ever let to hold
-    private const int MaxQueuedFrames = 48000 / 8;   // 125 ms: sound that would wait longer is dropped
+    private const int MaxQueuedFrames = 48000 / 10;  // 100 ms: sound that would wait longer is dropped
+    private const int RestartFrames = 48000 / 30;    // after running dry, wait for two frames' worth before playing on
 
     // Raylib's callback takes no argument of ours, so the ring it reads belongs to the one open device.
     private static readonly short[] Ring = new short[RingFrames * 2];
     private static long _written, _read, _calls;
+    private static bool _dry = true; // touched by the audio thread only
 
     private readonly Log _log;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -123,7 +125,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioOutput, IDisposable
     {
         var output = new Span<short>(buffer, (int)frames * 2);
         long r = _read, w = Volatile.Read(ref _written);
-        int have = (int)Math.Min(frames, Math.Max(0, w - r));
+        long queued = Math.Max(0, w - r);
+        // Once dry, a cushion builds up before playing on: one long gap rather than a crackle of short ones.
+        if (_dry && queued < RestartFrames) queued = 0;
+        int have = (int)Math.Min(frames, queued);
+        _dry = have < frames;
         for (int f = 0; f < have; f++)
         {
             int slot = (int)((r + f) & (RingFrames - 1)) * 2;
