@@ -15,6 +15,7 @@ public sealed class AudioSystem
     /// <summary>A placed sound's wall test runs every this many frames.</summary>
     private const int OcclusionEvery = 6;
     private const float OccludedGain = 0.45f;
+    private static readonly Vector3 OcclusionLift = new(0f, 0.8f, 0f);
     private static readonly float OccludedFilter = 1f - MathF.Exp(-2f * MathF.PI * 900f / SoundMixer.SampleRate);
     private static readonly float BehindFilter = 1f - MathF.Exp(-2f * MathF.PI * 6000f / SoundMixer.SampleRate);
 
@@ -209,7 +210,8 @@ public sealed class AudioSystem
 
         if (Occluder != null && gain > 0f && (occlusionNow || --v.OcclusionCountdown <= 0))
         {
-            v.OccludedNow = Occluder(listener, at);
+            // Tested toward chest height: an enemy's voice and steps sit at its feet, and the ground between must not count.
+            v.OccludedNow = Occluder(listener, at + OcclusionLift);
             v.OcclusionCountdown = OcclusionEvery;
             if (occlusionNow) v.Occlusion = v.OccludedNow ? 1f : 0f;
         }
