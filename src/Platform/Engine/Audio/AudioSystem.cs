@@ -28,7 +28,6 @@ public sealed class AudioSystem
     private float[] _block = new float[4096];
     private short[] _pcm = new short[4096];
     private double _owed;
-    private int _occlusionTurn;
     private bool _paused;
 
     internal AudioSystem(IAudioBackend backend, Log log)
@@ -171,7 +170,6 @@ public sealed class AudioSystem
         if (frames == 0) return;
         if (_outputs.Count == 0) { _mixer.Skip(frames); return; }
 
-        _occlusionTurn++;
         var voices = _mixer.Voices;
         for (int i = 0; i < voices.Count; i++) Place(voices[i], occlusionNow: false);
         Mix(frames);

@@ -24,7 +24,6 @@ internal sealed class MixVoice
     public float Occlusion;       // 0 open, 1 behind a wall; eased, so a sound does not jump when a wall passes
     public bool OccludedNow;
     public int OcclusionCountdown;
-    public long StartedFrame;
     public bool Done;
     public bool Fresh = true;      // no block mixed yet: start at the target, not ramp up from silence
 

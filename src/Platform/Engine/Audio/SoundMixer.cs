@@ -89,7 +89,6 @@ public sealed class SoundMixer
         v.Occlusion = 0f;
         v.OccludedNow = false;
         v.OcclusionCountdown = 0;
-        v.StartedFrame = Frames;
         v.Done = false;
         v.Fresh = true;
         _voices.Add(v);
