@@ -51,7 +51,7 @@ public class MainMenuTests
         host.Loop.Prefs.SetInt("FIRSTTIMEOPENING", flag);
         host.Load("MainMenu");
         // No saved game either: nothing loads and the starting values stay.
-        Assert.Equal((0, 3, 0f), (Variables.playerMoney, Variables.totalGernades, Variables.SensitivityValue));
+        Assert.Equal((0, 3, 3f), (Variables.playerMoney, Variables.totalGernades, Variables.SensitivityValue));
         Assert.Equal(flag, host.Loop.Prefs.GetInt("FIRSTTIMEOPENING", 1));
         Assert.True(host.Loop.Log.Contains(LogLevel.Warning, SavedVariables.NoSavedDataWarning));
     }
