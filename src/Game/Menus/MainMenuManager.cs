@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using HundredOps.Game.Ads;
 using HundredOps.Game.State;
+using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -29,6 +31,8 @@ public sealed class MainMenuManager : Component
     public SceneObject? firstTimetext;
     /// <summary>Sound on/off; on means sound on. The scene binds its change to the settings' mute.</summary>
     public Toggle? toggleAudioMute;
+    /// <summary>The cross-promotion panel, kept closed on the first run so the welcome stands alone.</summary>
+    public GameAd_script? crossPromotion;
 
     private int _shownMoney;
     private bool _moneyShown;
@@ -42,6 +46,9 @@ public sealed class MainMenuManager : Component
         {
             firstTimetext?.Show();
             Engine.Log.Info("First Time Opening");
+            // A new player meets the welcome, not an ad: no interstitial for a while, no promotion this time.
+            AdService.Current.HoldInterstitials(AdService.FirstStartHold);
+            if (crossPromotion != null) crossPromotion.staysClosed = true;
             prefs.SetInt(PrefKeys.FirstTimeOpening, 0);
             prefs.SetInt(PrefKeys.SelectedQuality, 2);
             prefs.SetInt(PrefKeys.FrameRates, 2);

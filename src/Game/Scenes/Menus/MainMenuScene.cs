@@ -26,6 +26,8 @@ public static class MainMenuScene
         scene.Environment.Has3D = false;
         scene.Environment.Background = Palette.Backdrop;
         MenuMusic.Build();
+        // The service starts here too, so a start straight into the main menu gets the same ads as one from the splash.
+        new SceneObject("Ads").Add<AdsInitialization>(a => a.Initialization_ID = GameIdentity.AdGameId);
         new SceneObject("Video Ads").AddComponent<VideoAdManager_MainMenu>();
 
         var canvas = UiKit.Canvas("Canvas");
@@ -52,7 +54,7 @@ public static class MainMenuScene
         manager.MapPanal = MapPanel(canvas, manager);
         manager.MoneyText = MenuKit.TopBar(canvas, "HUNDRED OPS");
 
-        PromoPanel(canvas);
+        manager.crossPromotion = PromoPanel(canvas);
         manager.firstTimetext = FirstRunPanel(canvas);
         about(canvas);
         manager.loadingPanal = LoadingPanel(canvas, "LOADING THE WORLD MAP");
@@ -141,7 +143,6 @@ public static class MainMenuScene
 
     private static SceneObject FirstRunPanel(SceneObject canvas)
     {
-        // Tall enough to cover the cross-promotion card, which opens beneath it on the first run.
         var o = MenuKit.PopUp(canvas, "firstTimetext", new Vector2(660, 490), out var card).Object;
         var panel = o.AddComponent<MenuPanel>();
         panel.panel = o;
@@ -163,7 +164,7 @@ public static class MainMenuScene
         return o;
     }
 
-    private static void PromoPanel(SceneObject canvas)
+    private static GameAd_script PromoPanel(SceneObject canvas)
     {
         var o = MenuKit.PopUp(canvas, "adpanal", new Vector2(560, 470), out var card).Object;
         var promo = canvas.Add(new GameAd_script { adpanal = o, GameUrl = PromotedGameUrl });
@@ -174,6 +175,7 @@ public static class MainMenuScene
         UiKit.Button(card, "No Thanks", "NO THANKS", promo.closeButtonPress, UiKit.Bottom, new Vector2(-130, -26), new Vector2(230, 56));
         UiKit.Button(card, "Play", "GET IT FREE", promo.GameButtonPress, UiKit.Bottom, new Vector2(130, -26), new Vector2(230, 56), accent: true);
         o.Hide();
+        return promo;
     }
 
     // The about panel is made last so it draws over the others; its opener is needed by the main buttons first.
