@@ -66,6 +66,7 @@ public static class DesktopApp
                 Log = log,
                 Headless = options.Headless,
             });
+            loop.App.DeveloperMode = options.Dev;
             GameSetup.Install(loop);
             install?.Invoke(loop);
             WireLevelsAndAds(loop, options.Ads);

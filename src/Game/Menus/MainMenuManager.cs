@@ -33,6 +33,9 @@ public sealed class MainMenuManager : Component
     public Toggle? toggleAudioMute;
     /// <summary>The cross-promotion panel, kept closed on the first run so the welcome stands alone.</summary>
     public GameAd_script? crossPromotion;
+    /// <summary>The developer's pieces, shown only with --dev: the corner with the test scenes, the about panel's test message.</summary>
+    public SceneObject? developerCorner;
+    public SceneObject? testMessageButton;
 
     private int _shownMoney;
     private bool _moneyShown;

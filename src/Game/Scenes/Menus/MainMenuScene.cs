@@ -4,6 +4,7 @@ using HundredOps.Game.Content.Art;
 using HundredOps.Game.Menus;
 using HundredOps.Game.Scenes.Ui;
 using HundredOps.Game.Shop;
+using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -34,7 +35,7 @@ public static class MainMenuScene
         var manager = canvas.Add(new MainMenuManager { MoreGamesUrl = MoreGamesUrl });
         UiKit.FullScreen(canvas, "Background", Color.White, ArtBank.Backdrop, blocks: false);
 
-        var about = AboutPanelParts(out var aboutPanel);
+        var about = AboutPanelParts(manager, out var aboutPanel);
         manager.mainMenu = MainButtons(canvas, manager, aboutPanel);
 
         var submain = MenuKit.Backdrop(canvas, "SubmainPanal");
@@ -92,11 +93,13 @@ public static class MainMenuScene
         UiKit.Button(reward.Object, "Watch", "WATCH VIDEO", rewarded.ShowRewardedAd, UiKit.Right, new Vector2(-20, 0),
             new Vector2(190, 60), accent: true);
 
-        // The developer's corner: the save-system test scenes.
+        // The developer's corner: the save-system test scenes, shown only to developers (--dev).
         var dev = UiKit.Panel(main, "Developer", UiKit.BottomRight, new Vector2(-16, -12), new Vector2(300, 44), Palette.Panel.WithAlpha(0.7f), edge: false);
         UiKit.Label(dev.Object, "Caption", "DEV", UiKit.Left, new Vector2(10, 0), new Vector2(40, 30), 16, Palette.TextDim, TextAlign.Left);
         UiKit.Button(dev.Object, "Test Scene", "Save test", manager.loadTestScene, UiKit.Left, new Vector2(54, 0), new Vector2(112, 32), fontSize: 16);
         UiKit.Button(dev.Object, "Test Scene 1", "Slot test", manager.loadTestScene1, UiKit.Left, new Vector2(176, 0), new Vector2(112, 32), fontSize: 16);
+        manager.developerCorner = dev.Object;
+        dev.Object.SetActive(Engine.App.DeveloperMode);
         return main;
     }
 
@@ -179,7 +182,7 @@ public static class MainMenuScene
     }
 
     // The about panel is made last so it draws over the others; its opener is needed by the main buttons first.
-    private static Action<SceneObject> AboutPanelParts(out MenuPanel panel)
+    private static Action<SceneObject> AboutPanelParts(MainMenuManager manager, out MenuPanel panel)
     {
         var made = new MenuPanel();
         panel = made;
@@ -196,8 +199,12 @@ public static class MainMenuScene
             var link = o.AddComponent<LaunchURL>();
             link.URL = WebsiteUrl;
             var modal = o.AddComponent<ModalByScript>();
-            UiKit.Button(card, "Website", "VISIT WEBSITE", link.urlLinkOrWeb, UiKit.Top, new Vector2(-140, 222), new Vector2(260, 54));
-            UiKit.Button(card, "Message", "SHOW A MESSAGE", modal.DisplayModal, UiKit.Top, new Vector2(140, 222), new Vector2(260, 54));
+            // The test message is the developer's; without it the website button stands alone in the middle.
+            bool dev = Engine.App.DeveloperMode;
+            UiKit.Button(card, "Website", "VISIT WEBSITE", link.urlLinkOrWeb, UiKit.Top, new Vector2(dev ? -140 : 0, 222), new Vector2(260, 54));
+            var message = UiKit.Button(card, "Message", "SHOW A MESSAGE", modal.DisplayModal, UiKit.Top, new Vector2(140, 222), new Vector2(260, 54));
+            manager.testMessageButton = message.Object;
+            message.Object.SetActive(dev);
             UiKit.Button(card, "Close", "CLOSE", made.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true);
             o.Hide();
         };
