@@ -37,8 +37,13 @@ public sealed class MainMenuManager : Component
     public SceneObject? developerCorner;
     public SceneObject? testMessageButton;
 
+    /// <summary>How long the money display takes to count up to a reward.</summary>
+    public const float CountUpSeconds = 1f;
+
     private int _shownMoney;
     private bool _moneyShown;
+    private int _countFrom;
+    private float _countFor = -1f;
     private bool _leaving;
 
     protected override void Start()
@@ -73,13 +78,29 @@ public sealed class MainMenuManager : Component
     {
         // The quality chosen in the settings is re-applied every frame; the service clamps a hand-edited level.
         Engine.App.SetQualityLevel(Engine.Prefs.GetInt(PrefKeys.SelectedQuality, PrefKeys.SelectedQualityDefault), true);
-        if (MoneyText != null && (!_moneyShown || _shownMoney != Variables.playerMoney))
+        int money = Variables.playerMoney;
+        if (_countFor >= 0f)
         {
-            _shownMoney = Variables.playerMoney;
+            // Counting up to a reward, in real time so it runs whatever the time scale.
+            _countFor += Engine.Time.UnscaledDeltaTime;
+            float t = Math.Clamp(_countFor / CountUpSeconds, 0f, 1f);
+            money = t >= 1f ? money : _countFrom + (int)((money - _countFrom) * t);
+            if (t >= 1f) _countFor = -1f;
+        }
+        if (MoneyText != null && (!_moneyShown || _shownMoney != money))
+        {
+            _shownMoney = money;
             _moneyShown = true;
             MoneyText.SetText(_shownMoney.ToString(CultureInfo.InvariantCulture));
         }
         SavedVariables.SaveVariables();
+    }
+
+    /// <summary>Makes the money display count up from <paramref name="from"/> to the balance, as a reward lands.</summary>
+    public void CountMoneyUpFrom(int from)
+    {
+        _countFrom = _moneyShown ? Math.Min(_shownMoney, from) : from;
+        _countFor = 0f;
     }
 
     public void PlayButtonPressed() => ApplyRow(mainMenu: null, weaponMain: true, shop: false, setting: false, map: false);

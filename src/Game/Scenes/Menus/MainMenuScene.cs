@@ -92,6 +92,10 @@ public static class MainMenuScene
         MenuKit.Note(reward.Object, "Hint", "Watch a short video to the end.", UiKit.TopLeft, new Vector2(104, 62), new Vector2(200, 50)).Align = TextAlign.Left;
         UiKit.Button(reward.Object, "Watch", "WATCH VIDEO", rewarded.ShowRewardedAd, UiKit.Right, new Vector2(-20, 0),
             new Vector2(190, 60), accent: true);
+        rewarded.menu = manager;
+        rewarded.rewardNotice = UiKit.Label(reward.Object, "Reward Notice", "+500", UiKit.TopRight, new Vector2(-20, -44), new Vector2(190, 40), 34,
+            Palette.Accent, shadow: true);
+        rewarded.rewardNotice.Object.Hide();
 
         // The developer's corner: the save-system test scenes, shown only to developers (--dev).
         var dev = UiKit.Panel(main, "Developer", UiKit.BottomRight, new Vector2(-16, -12), new Vector2(300, 44), Palette.Panel.WithAlpha(0.7f), edge: false);
