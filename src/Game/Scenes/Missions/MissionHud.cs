@@ -95,8 +95,10 @@ internal static class MissionHud
         // The death fade, then the opening fade-out and the closing fade-in.
         LevelExitFade.Create(canvas);
         var fadeOut = UiKit.FullScreen(canvas, "FadeOut", Color.Black, blocks: false);
+        fadeOut.CoversWindow = true;
         lm.fadeOutImage = fadeOut;
         var fadeIn = UiKit.FullScreen(canvas, "FadeInImage", Color.Black, blocks: false);
+        fadeIn.CoversWindow = true;
         lm.fadeInImage = fadeIn;
         lm.FadeInImage = fadeIn.Object;
     }

@@ -28,6 +28,7 @@ internal static class MissionMenus
     private static Image Dimmed(SceneObject canvas, string name)
     {
         var shade = UiKit.FullScreen(canvas, name, Palette.Shade);
+        shade.CoversWindow = true;
         shade.Object.Hide();
         return shade;
     }
