@@ -126,13 +126,37 @@ public sealed class MainMenuManager : Component
         ShowTab(weapons: true);
     }
 
-    /// <summary>Goes to the world menu behind the loading panel. Only the first press loads; later ones would restart the load.</summary>
+    /// <summary>The map panel's world cards: the world menu, opened on that world's missions.</summary>
+    public void OpenWorld1() => OpenWorld(1);
+    public void OpenWorld2() => OpenWorld(2);
+
+    private void OpenWorld(int world)
+    {
+        if (_leaving) return;
+        Menus.LevelMenu.worldToOpen = world;
+        LevelMenu();
+    }
+
+    /// <summary>
+    /// Goes to the world menu behind the loading panel, opened on the world of the next mission to play (the map
+    /// was just seen here). Only the first press loads; later ones would restart the load.
+    /// </summary>
     public void LevelMenu()
     {
+        if (!_leaving && Menus.LevelMenu.worldToOpen == 0) Menus.LevelMenu.worldToOpen = WorldOfNextMission();
         if (_leaving) return;
         _leaving = true;
         loadingPanal?.Show();
         Engine.Scenes.LoadAsync("LevelMenu");
+    }
+
+    /// <summary>The world of the first mission not yet completed (world 2 once all of world 1 is done).</summary>
+    public static int WorldOfNextMission()
+    {
+        var profile = HundredOps.Platform.Levels.Levels.Current.Profile;
+        for (int n = 1; n <= Mission.MissionTable.Missions; n++)
+            if (!profile.IsCompleted(Mission.MissionTable.LevelName(n))) return n <= Mission.MissionTable.Missions / 2 ? 1 : 2;
+        return 2;
     }
 
     public void MoreGames() => Engine.App.OpenUrl(MoreGamesUrl);

@@ -171,4 +171,38 @@ public class LevelMenuTests
         world1.Buttons["Mission 2"].Click();
         Assert.Equal(before + 1, played.Events.Count(e => e.Kind == "oneshot"));
     }
+
+    [Theory]
+    [InlineData(1, "01001")]
+    [InlineData(2, "00101")]
+    public void A_world_card_of_the_main_menu_opens_the_world_menu_on_that_worlds_missions(int world, string state)
+    {
+        var host = new MenuHost();
+        host.Loop.Prefs.SetInt("FIRSTTIMEOPENING", 0);
+        host.Load("MainMenu");
+        host.Press<MainMenuManager>(nameof(MainMenuManager.mapButtonPressed));
+        Assert.True(host.Press<MainMenuManager>(world == 1 ? nameof(MainMenuManager.OpenWorld1) : nameof(MainMenuManager.OpenWorld2)));
+        host.RunFor(1f);
+        Assert.Equal("LevelMenu", host.Loop.Scenes.ActiveName);
+        var menu = host.Find<LevelMenu>();
+        host.RunFor(0.6f);
+        Assert.Equal((world, state), (menu.openedWorld, State(menu)));
+
+        // Back to the map, and a later load opens on the map again.
+        host.Press<LevelMenu>(nameof(LevelMenu.BackButtonPressed2));
+        host.RunFor(0.2f);
+        Assert.Equal("10010", State(menu));
+        host.Load("LevelMenu");
+        host.RunFor(0.6f);
+        Assert.Equal("10010", State(host.Find<LevelMenu>()));
+    }
+
+    [Fact]
+    public void Choose_a_mission_opens_the_world_of_the_next_mission_to_play()
+    {
+        var host = new MenuHost();
+        Assert.Equal(1, MainMenuManager.WorldOfNextMission());
+        for (int n = 1; n <= 50; n++) LevelService.For(host.Loop).Profile.SetCompleted("Mission " + n, true);
+        Assert.Equal(2, MainMenuManager.WorldOfNextMission());
+    }
 }

@@ -113,10 +113,12 @@ public static class MainMenuScene
         MenuKit.Title(map, "WORLD MAP");
         var frame = MenuKit.Card(map, "Map Frame", UiKit.Top, new Vector2(0, 128), new Vector2(940, 480));
         UiKit.Picture(frame.Object, "Map", ArtBank.WorldMap, UiKit.Middle, Vector2.Zero, new Vector2(920, 460));
+        // Each world's card opens that world's missions.
+        Action[] open = [manager.OpenWorld1, manager.OpenWorld2];
         for (int w = 1; w <= Worlds.Count; w++)
         {
-            var tag = UiKit.Panel(frame.Object, "World " + w, w == 1 ? UiKit.BottomLeft : UiKit.BottomRight, new Vector2(w == 1 ? 20 : -20, -20),
-                new Vector2(400, 96), Palette.Panel);
+            var tag = UiKit.Button(frame.Object, "World " + w, "", open[w - 1], w == 1 ? UiKit.BottomLeft : UiKit.BottomRight, new Vector2(w == 1 ? 20 : -20, -20),
+                new Vector2(400, 96));
             UiKit.Picture(tag.Object, "Badge", w == 1 ? ArtBank.WorldBadge1 : ArtBank.WorldBadge2, UiKit.Left, new Vector2(10, 0), new Vector2(76, 76));
             UiKit.Label(tag.Object, "Name", "WORLD " + w + ": " + Worlds.Name(w).ToUpperInvariant(), UiKit.TopLeft, new Vector2(98, 12), new Vector2(290, 32), 22,
                 Palette.Accent, TextAlign.Left);
