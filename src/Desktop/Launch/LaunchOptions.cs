@@ -22,4 +22,6 @@ public sealed class LaunchOptions
     public string? Ads { get; set; }
     /// <summary>A WAV file that gets the game's mixed sound, as it would reach the speakers.</summary>
     public string? RecordAudio { get; set; }
+    /// <summary>Show the developer's pieces (the main menu's test scenes, the about panel's test message).</summary>
+    public bool Dev { get; set; }
 }
