@@ -19,7 +19,7 @@ public sealed record BotSkill
     /// <summary>The error that never goes away (a hand's tremor), degrees.</summary>
     public float Tremor { get; init; } = 0.25f;
     /// <summary>Share of fights where the bot goes for the head when it can see it.</summary>
-    public float HeadShotTry { get; init; } = 0.3f;
+    public float HeadShotTry { get; init; } = 0.6f;
     /// <summary>Health at or below which a health pack is used.</summary>
     public int HealAt { get; init; } = 40;
     /// <summary>Closer than this, the bot backs away as it shoots: enemies hit more often up close.</summary>

@@ -70,6 +70,8 @@ public sealed class Pilot
         foreach (var a in Shop(s => _spentSinceRecord += s)) yield return a;
     }
 
+    public const string DoubleMoneyCaption = "Watch a video: double your money";
+
     /// <summary>The first-run welcome and the cross-promotion card, closed if they are up.</summary>
     private IEnumerable<Act> Dismissals()
     {
@@ -84,6 +86,12 @@ public sealed class Pilot
 
     private IEnumerable<Act> Shop(Action<int> spent)
     {
+        // The main menu's free video pays 500 when it is watched to the end.
+        if (_screen.Button("WATCH VIDEO") is { } watch)
+        {
+            yield return Act.ClickOn(watch);
+            for (int f = 0; f < 30; f++) yield return Act.Frame;
+        }
         foreach (var a in ClickWhenShown("SHOP", 10 * Second)) yield return a;
         foreach (var a in Until(() => _screen.Shows("SHOP"), 5 * Second, "the shop")) yield return a;
         int before = Money();
@@ -166,6 +174,12 @@ public sealed class Pilot
             if (won)
             {
                 done(record);
+                // A rewarded video doubles the mission's money; the bot takes the offer as a saving player would.
+                if (_screen.Button(DoubleMoneyCaption, card) is { } offer)
+                {
+                    yield return Act.ClickOn(offer);
+                    for (int f = 0; f < 30; f++) yield return Act.Frame;
+                }
                 foreach (var a in ClickWhenShown("World Map", 5 * Second)) yield return a;
                 yield break;
             }

@@ -140,10 +140,10 @@ public sealed class Soldier
             float dist = Vector3.Distance(eye, p2);
             float tolerance = MathF.Max(0.5f, MathF.Atan(0.3f / MathF.Max(dist, 0.5f)) / DegToRad);
             fire = off <= tolerance && clip != 0;
-            if (fire && dist > 18f)
+            if (fire && dist > 10f)
             {
                 // Short bursts at range, so the spread closes between them.
-                if (Now >= _burstUntil && Now >= _pauseUntil) { _burstUntil = Now + 0.35f; _pauseUntil = _burstUntil + 0.25f; }
+                if (Now >= _burstUntil && Now >= _pauseUntil) { _burstUntil = Now + 0.3f; _pauseUntil = _burstUntil + 0.2f; }
                 if (Now >= _burstUntil) fire = false;
             }
             MaybeThrowGrenade(dist);
@@ -294,7 +294,9 @@ public sealed class Soldier
             _goForHead = _random.NextDouble() < _skill.HeadShotTry;
         }
         _targetLastSeen = Now;
-        _targetPoint = _goForHead && best.Head != null && best.Distance < 20f ? best.Head : best.AimPoint;
+        // Armour takes head shots at half the worth, so troopers are shot in the body.
+        bool head = _goForHead && best.Head != null && best.Distance < 25f && best.Enemy.Tag == Screen.EnemyTags[0];
+        _targetPoint = head ? best.Head : best.AimPoint;
         _lastSeenWhere = best.Enemy.Position;
         _chasing = false;
     }
@@ -313,15 +315,21 @@ public sealed class Soldier
     }
 
     /// <summary>Guns by preference, by the key that takes them in hand; a key that brings no gun is remembered.</summary>
-    private static readonly (int Key, string Name)[] GunOrder = [(6, "SMG"), (3, "Assault Rifle"), (2, "Pistol"), (1, "Knife")];
+    private static readonly (int Key, string Name)[] RangeOrder = [(3, "Assault Rifle"), (6, "SMG"), (2, "Pistol"), (1, "Knife")];
+    /// <summary>Up close the SMG's rate of fire wins over the rifle's aim.</summary>
+    private static readonly (int Key, string Name)[] CloseOrder = [(6, "SMG"), (3, "Assault Rifle"), (2, "Pistol"), (1, "Knife")];
+    private (int Key, string Name)[] GunOrder = RangeOrder;
 
     private void ChooseWeapon(int clip, int stock)
     {
         if (Now < _throwingUntil || Now < _nextWeaponTry) return;
         string shown = _screen.TextOf("WeaponName") ?? "";
+        float dist = _targetPoint is { } tp && _screen.View(out var eye, out _, out _, out _) ? Vector3.Distance(tp, eye) : 99f;
+        if (dist < 7f) GunOrder = CloseOrder;
+        else if (dist > 12f) GunOrder = RangeOrder;
         if (_weaponTried >= 0)
         {
-            var name = GunOrder.First(g => g.Key == _weaponTried).Name;
+            var name = RangeOrder.First(g => g.Key == _weaponTried).Name;
             if (shown != name) _missingWeapons.Add(_weaponTried);
             _weaponTried = -1;
         }
