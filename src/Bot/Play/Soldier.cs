@@ -92,6 +92,12 @@ public sealed class Soldier
 
         ReadCounters();
         if (!Calibrate(viewYaw, viewPitch)) return;
+        if (!_walking)
+        {
+            // The game clock runs on from earlier missions: the stuck watch starts when this fight does.
+            _walking = true;
+            ResetProgress(new Vector3(eye.X, NavGrid.Current?.FloorHeight ?? 0f, eye.Z));
+        }
 
         if (Now >= _nextLook)
         {
@@ -165,6 +171,7 @@ public sealed class Soldier
     }
 
     private bool _onTargetPending;
+    private bool _walking;
 
     private void ReadCounters()
     {
