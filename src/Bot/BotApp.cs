@@ -23,7 +23,7 @@ public static class BotApp
                 BotCommandLine.Mode.Campaign => Campaign(line, stdout, stderr),
                 BotCommandLine.Mode.Mission => Single(line, stdout, stderr),
                 BotCommandLine.Mode.Missions => Several(line, stdout, stderr),
-                _ => Chart(line, stdout, stderr),
+                _ => Chart(line, stdout),
             };
         }
         catch (UsageException e)
@@ -101,7 +101,7 @@ public static class BotApp
         return records.All(r => r.Won) ? ExitAllWon : ExitNotWon;
     }
 
-    private static int Chart(BotCommandLine o, TextWriter stdout, TextWriter stderr)
+    private static int Chart(BotCommandLine o, TextWriter stdout)
     {
         List<MissionRecord> records;
         try { records = ResultTable.Parse(File.ReadAllText(o.Csv!)); }
@@ -112,7 +112,6 @@ public static class BotApp
         var path = Path.Combine(o.Out, ChartName);
         BalanceChart.Save(records, path, "Campaign balance");
         stdout.WriteLine("chart: " + path);
-        _ = stderr;
         return ExitAllWon;
     }
 

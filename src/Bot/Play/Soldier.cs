@@ -35,7 +35,7 @@ public sealed class Soldier
     private List<Screen.Sighting> _inSight = new();
     private Vector3? _targetPoint;
     private Platform.Engine.Scenes.SceneObject? _target;
-    private float _targetSeenAt, _targetLastSeen, _reactAt;
+    private float _targetLastSeen, _reactAt;
     private Vector3 _lastSeenWhere;
     private bool _chasing;
     private Vector2 _aimError;
@@ -56,7 +56,6 @@ public sealed class Soldier
     private float _nextReload, _nextHeal, _nextGrenade, _nextWeaponTry;
     private float _throwingUntil;
     private float _coverUntil;
-    private int _wantedWeapon = -1;
     private readonly HashSet<int> _missingWeapons = new();
     private string _weaponBefore = "";
     private int _weaponTried = -1;
@@ -116,11 +115,10 @@ public sealed class Soldier
         bool aiming = false;
         if (_targetPoint is { } point && engaged && Now >= _reactAt)
         {
-            var aimAt = point + new Vector3(0, 0, 0);
-            (wantYaw, wantPitch) = Angles(aimAt - eye);
+            (wantYaw, wantPitch) = Angles(point - eye);
             wantYaw += _aimError.X * Decay();
             wantPitch += _aimError.Y * Decay();
-            if (Now < _throwingUntil) wantPitch -= ThrowLift(aimAt - eye);
+            if (Now < _throwingUntil) wantPitch -= ThrowLift(point - eye);
             aiming = true;
         }
         else if (Now < _turnUntil && !float.IsNaN(_turnToward))
@@ -167,7 +165,7 @@ public sealed class Soldier
             if (engaged) _coverUntil = Now + 2.2f;
         }
 
-        Walk(eye, engaged, dt);
+        Walk(eye, engaged);
     }
 
     private bool _onTargetPending;
@@ -294,7 +292,6 @@ public sealed class Soldier
         if (best.Enemy != _target)
         {
             _target = best.Enemy;
-            _targetSeenAt = Now;
             _reactAt = Now + _skill.ReactionTime * (0.8f + 0.4f * (float)_random.NextDouble());
             float spread = _skill.AimError * (1f + best.Distance / 25f);
             _aimError = new Vector2(Gaussian() * spread, Gaussian() * spread * 0.6f);
@@ -350,7 +347,6 @@ public sealed class Soldier
             }
             _hands.Tap(Key.Digit0 + key);
             _weaponTried = key;
-            _wantedWeapon = key;
             _nextWeaponTry = Now + 0.8f;
             return;
         }
@@ -402,9 +398,8 @@ public sealed class Soldier
         return d.LengthSquared() > 1e-4f ? Vector2.Normalize(d) : Vector2.Zero;
     }
 
-    private void Walk(Vector3 eye, bool engaged, float dt)
+    private void Walk(Vector3 eye, bool engaged)
     {
-        _ = dt;
         var grid = NavGrid.Current;
         foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.LeftShift }) _hands.Release(k);
         if (grid == null) return;
