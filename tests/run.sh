@@ -40,4 +40,11 @@ else
   echo "FAIL campaign sample"; sed 's/^/     /' "$out/table.txt"; failed=1
 fi
 rm -rf "$out"
+
+echo "== release"
+if [ "${HUNDREDOPS_SKIP_RELEASE:-0}" = 1 ]; then
+  echo "skipped (HUNDREDOPS_SKIP_RELEASE=1)"
+elif ! bash tests/release-check.sh; then
+  failed=1
+fi
 exit $failed
