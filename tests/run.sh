@@ -30,6 +30,7 @@ for script in tests/scenarios/*.txt; do
   fi
   rm -rf "$data"
 done
+
 echo "== campaign sample"
 # The bot plays a few missions from the campaign's saves through the player's own input; each must be won
 # within three tries. The full campaign and its chart: see the README's balance section.

@@ -52,7 +52,7 @@ public static class BotApp
         double growth = outcome.MemoryAfterFirst > 0 ? (double)outcome.MemoryAtEnd / outcome.MemoryAfterFirst - 1 : 0;
         // Wall time and memory differ from run to run, so they go to the error stream, keeping the table the same for a seed.
         stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{outcome.Frames} frames in {clock.Elapsed.TotalSeconds:0} s; memory after mission 1 {outcome.MemoryAfterFirst / 1048576.0:0.0} MB, at the end {outcome.MemoryAtEnd / 1048576.0:0.0} MB ({growth * 100:+0;-0} %)"));
+            $"{outcome.Frames} frames in {clock.Elapsed.TotalSeconds:0} s; memory after mission 1 {outcome.MemoryAfterFirst / 1048576.0:0.0} MB, at the end {outcome.MemoryAtEnd / 1048576.0:0.0} MB ({growth * 100:+0;-0} %); goals: at most 600 s, memory within 20 %: {(clock.Elapsed.TotalSeconds <= 600 && Math.Abs(growth) <= 0.2 ? "met" : "MISSED")}"));
         return Exit(outcome, missions.Count);
     }
 

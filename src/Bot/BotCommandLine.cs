@@ -112,6 +112,7 @@ public sealed record BotCommandLine
         if (mode == null) return (null, "Say what to play: --campaign, --mission N --save FILE, or --missions LIST --saves DIR (see --help)");
         o = o with { What = mode.Value };
         if (o.What == Mode.Mission && o.Save == null) return (null, "--mission needs --save FILE, the save to play it from");
+        if (o.Jobs > 1 && o.What != Mode.Missions) return (null, "--jobs plays --missions in parallel; a campaign is played in order, one mission after another");
         if (o.What == Mode.Missions && o.Saves == null) return (null, "--missions needs --saves DIR, where mission-N.json are");
         return (o, null);
     }

@@ -27,7 +27,7 @@ public static class BalanceChart
 
     private static void Panel(Plot plot, double[] xs, double[] ys, string label, Color color, string? title, bool bars = false)
     {
-        Worlds(plot);
+        Worlds(plot, named: title != null);
         if (bars)
         {
             var b = plot.Add.Bars(xs, ys);
@@ -57,15 +57,16 @@ public static class BalanceChart
         line.LegendText = "trend";
     }
 
-    private static void Worlds(Plot plot)
+    /// <summary>The two worlds as shaded bands; only the top panel names them in its legend.</summary>
+    private static void Worlds(Plot plot, bool named)
     {
         var desert = plot.Add.HorizontalSpan(0.5, 50.5);
         desert.FillStyle.Color = Colors.GoldenRod.WithAlpha(0.12);
         desert.LineStyle.Width = 0;
-        desert.LegendText = "World 1: desert";
+        if (named) desert.LegendText = "World 1: desert";
         var snow = plot.Add.HorizontalSpan(50.5, 100.5);
         snow.FillStyle.Color = Colors.LightSkyBlue.WithAlpha(0.2);
         snow.LineStyle.Width = 0;
-        snow.LegendText = "World 2: snow";
+        if (named) snow.LegendText = "World 2: snow";
     }
 }

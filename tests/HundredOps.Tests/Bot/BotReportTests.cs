@@ -49,6 +49,7 @@ public class BotReportTests
     [InlineData("--mission 5", "needs --save")]
     [InlineData("--campaign --jobs 0", "--jobs wants")]
     [InlineData("--seed 3", "Say what to play")]
+    [InlineData("--campaign --jobs 4", "a campaign is played in order")]
     [InlineData("--campaign --fast", "Unknown option '--fast'")]
     public void Bad_command_lines_are_usage_errors(string args, string message)
     {
