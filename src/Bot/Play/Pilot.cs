@@ -130,7 +130,7 @@ public sealed class Pilot
         int moneyEarned = 0, packs = 0, grenades = 0, stuck = 0;
         for (int attempt = 1; ; attempt++)
         {
-            foreach (var a in Until(() => _screen.TextOf("TimeText") != null && _loop.Time.Scale > 0f, 60 * Second, "mission " + n)) yield return a;
+            foreach (var a in Until(() => _screen.InPlay, 60 * Second, "mission " + n)) yield return a;
             // A captured cursor sits in the middle of the view, under the crosshair, not on a HUD button.
             _hands.Pointer = new System.Numerics.Vector2(UiSystem.CanvasWidth / 2, UiSystem.CanvasHeight / 2);
             var soldier = new Soldier(_loop, _screen, _hands, _skill, unchecked(_seed * 7919 + n * 131 + attempt), _warn);
@@ -145,7 +145,7 @@ public sealed class Pilot
                 else if (++frames > limit) ending = "no outcome";
                 else
                 {
-                    if (_loop.Time.Scale > 0f && _screen.TextOf("TimeText") != null) soldier.Frame();
+                    if (_screen.InPlay) soldier.Frame();
                     yield return Act.Frame;
                 }
             }

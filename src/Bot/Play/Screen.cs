@@ -125,6 +125,12 @@ public sealed class Screen(GameLoop loop)
         return null;
     }
 
+    /// <summary>
+    /// A mission being played: the HUD's clock is up and nothing covers the middle of the view (every menu of a
+    /// mission, and the pause, dim the whole screen and take the pointer there).
+    /// </summary>
+    public bool InPlay => TextOf("TimeText") != null && TopAt(new Vector2(UiSystem.CanvasWidth / 2, UiSystem.CanvasHeight / 2)) == null;
+
     /// <summary>The images drawn under an object (the stars of the won menu).</summary>
     public IEnumerable<Image> ImagesUnder(SceneObject root)
     {
