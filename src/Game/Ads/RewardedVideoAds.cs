@@ -29,7 +29,7 @@ public sealed class RewardedVideoAds : Component
         {
             case ShowResult.Finished:
                 Engine.Log.Info(RewardedAdLog.FinishedMessage);
-                Variables.playerMoney += Reward;
+                Variables.playerMoney = Saturating.Add(Variables.playerMoney, Reward);
                 break;
             case ShowResult.Skipped:
                 Engine.Log.Info(RewardedAdLog.SkippedMessage);
