@@ -230,6 +230,7 @@ public sealed class Preferences
             copy = "(no copy could be made: " + m.Message + "; nothing is saved this run)";
         }
         _log.Error($"Preferences at {_storage.Where} are damaged in {damaged.Count} value(s); the others are kept, and the file as it was is copied to {copy}");
+        _dirty = true; // the next save writes the file again without what could not be kept
     }
 
     /// <summary>Reads the table; throws for a file of the wrong shape, returns why for each single value that cannot be kept.</summary>
