@@ -28,7 +28,8 @@ public static class CommandLine
           --help              show this text
           --version           show the version
 
-        Exit codes: 0 ran and quit normally; 1 a scenario expectation failed; 2 a usage error; 3 the game failed.
+        Exit codes: 0 ran and quit normally; 1 a scenario expectation failed or the script was stopped;
+        2 a usage error, or another game runs on the data directory; 3 the game failed (or there is no display).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -8,6 +8,12 @@ namespace HundredOps.Platform.Engine.Prefs;
 /// dictionary update, and a write that keeps the stored value changes nothing. A changed table reaches the
 /// storage at most once a second (<see cref="Tick"/>), on every scene load and on exit (<see cref="Flush"/>).
 /// Reading a missing key, or one stored with another kind, gives the caller's default.
+/// <para>
+/// What a file cannot hold never gets in: a float that is not finite is refused (the key keeps its value) and a
+/// single stored value that cannot be read back sanely reads as its default. A stored file that is there but
+/// cannot be read is never written over: the run keeps its table in memory only and says why
+/// (<see cref="SaveProblem"/>), for the player to see.
+/// </para>
 /// </summary>
 public sealed class Preferences
 {
