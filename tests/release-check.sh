@@ -65,7 +65,8 @@ HOME="$tmp/home" XDG_DATA_HOME="" bash "$game/uninstall.sh" >/dev/null
 [ ! -e "$tmp/home/.local/bin/hundredops" ] || fail "uninstall.sh left the command behind"
 
 # Windows and macOS cannot run here: check what the archives hold and what the executables are.
-magic() { unzip -p "$1" "$2" | head -c "$3" | od -An -tx1 | tr -d ' \n'; }
+# unzip is cut off by head once it has the bytes (SIGPIPE): that is no failure.
+magic() { { unzip -p "$1" "$2" || true; } | head -c "$3" | od -An -tx1 | tr -d ' \n'; }
 win="hundredops-$version-win-x64"
 list=$(unzip -Z1 "$dist/$win.zip")
 for f in HundredOps.exe raylib.dll hundredops.ico README.txt; do grep -qx "$win/$f" <<<"$list" || fail "$win lacks $f"; done
