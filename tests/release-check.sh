@@ -65,7 +65,6 @@ HOME="$tmp/home" XDG_DATA_HOME="" bash "$game/uninstall.sh" >/dev/null
 [ ! -e "$tmp/home/.local/bin/hundredops" ] || fail "uninstall.sh left the command behind"
 
 # Windows and macOS cannot run here: check what the archives hold and what the executables are.
-# unzip is cut off by head once it has the bytes (SIGPIPE): that is no failure.
 magic() { { unzip -p "$1" "$2" || true; } | head -c "$3" | od -An -tx1 | tr -d ' \n'; }
 win="hundredops-$version-win-x64"
 list=$(unzip -Z1 "$dist/$win.zip")
@@ -81,7 +80,8 @@ for rid in osx-arm64 osx-x64; do
   cpu=$(magic "$dist/$mac.zip" "$mac/HundredOps.app/Contents/MacOS/HundredOps" 8)
   case "$rid" in osx-arm64) want=cffaedfe0c000001 ;; *) want=cffaedfe07000001 ;; esac
   [ "$cpu" = "$want" ] || fail "$mac's executable is not a 64-bit Mac program for its processor ($cpu)"
-  unzip -p "$dist/$mac.zip" "$mac/HundredOps.app/Contents/Info.plist" | grep -q "<string>$version</string>" || fail "$mac's Info.plist lacks the version"
+  plist=$(unzip -p "$dist/$mac.zip" "$mac/HundredOps.app/Contents/Info.plist")
+  grep -q "<string>$version</string>" <<<"$plist" || fail "$mac's Info.plist lacks the version"
   [ "$(magic "$dist/$mac.zip" "$mac/HundredOps.app/Contents/Resources/hundredops.icns" 4)" = "69636e73" ] || fail "$mac's icon is not an icns file"
 done
 echo "release check passed: $(cd "$dist" && ls *.tar.gz *.zip | tr '\n' ' ')"
