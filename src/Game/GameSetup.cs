@@ -25,6 +25,7 @@ public static class GameSetup
         HundredOps.Game.State.Variables.Reset();
         LevelManager.ResetStatics();
         HundredOps.Game.State.Settings.Setting.ResetWarnings();
+        AudioVolumes.ResetWarnings();
         HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
         HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
     }
