@@ -51,6 +51,7 @@ public static class MissionScene
         MissionMenus.Build(menus, lm);
 
         var controls = game.Add(new MissionControls { levelManager = lm });
+        game.Add(new ViewPreferences());
         controls.grenade = hudCanvas.GetComponent<GrenadeThrowControl>();
         controls.health = hudCanvas.GetComponent<HealthButton_Script>();
         controls.autofire = hudCanvas.FindChild("AutofireToggle")?.GetComponent<HundredOps.Platform.Engine.Ui.Toggle>();

@@ -16,6 +16,8 @@ public sealed class Application
     /// <summary>Frames a second to aim for; -1 means as the host likes (the window: 60).</summary>
     public int TargetFrameRate { get; set; } = -1;
     public bool IsHeadless => _loop.Options.Headless;
+    /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
+    public bool HasFocus { get; set; } = true;
 
     public void Quit() { QuitRequested = true; _loop.Log.Info("Quit requested"); }
 
