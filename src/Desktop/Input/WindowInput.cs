@@ -20,8 +20,7 @@ internal sealed class WindowInput : IDisposable
     private readonly InputSnapshot _snapshot = new();
     private readonly StringBuilder _typed = new();
     private readonly RawClicks? _raw = RawClicks.Open();
-    /// <summary>Per button: presses the server reported that the window's states have not shown yet.</summary>
-    private readonly int[] _owed = new int[3];
+    private readonly ClickLedger[] _clicks = [new(), new(), new()];
 
     public InputSnapshot Read()
     {
@@ -40,18 +39,8 @@ internal sealed class WindowInput : IDisposable
             bool down = Raylib.IsMouseButtonDown(Buttons[b]);
             bool pressed = Raylib.IsMouseButtonPressed(Buttons[b]);
             bool released = Raylib.IsMouseButtonReleased(Buttons[b]);
-            if (!ours || _raw == null) _owed[b] = 0;
-            else
-            {
-                // The two connections may see a press a frame apart, so the count runs a little either way.
-                _owed[b] = Math.Clamp(_owed[b] + _raw.Presses(b) - (pressed ? 1 : 0), -2, 2);
-                if (_owed[b] > 0 && !down && !pressed)
-                {
-                    // Pressed and released again before this frame: a click.
-                    _owed[b]--;
-                    pressed = released = true;
-                }
-            }
+            if (!ours || _raw == null) _clicks[b].Reset();
+            else _clicks[b].Frame(_raw.Presses(b), down, ref pressed, ref released);
             s.ButtonsDown[b] = down;
             s.ButtonsPressed[b] = pressed;
             s.ButtonsReleased[b] = released;

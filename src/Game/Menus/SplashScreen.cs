@@ -27,6 +27,7 @@ public sealed class SplashScreen : Component
         if (skipped || !AnyPress(Engine.Input.Snapshot)) return;
         skipped = true;
         StopAllRoutines();
+        Engine.Log.Info("Splash skipped");
         Levels.Current.LoadLevel("MainMenu");
     }
 
