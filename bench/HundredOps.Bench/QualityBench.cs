@@ -8,7 +8,7 @@ namespace HundredOps.Bench;
 internal static class QualityBench
 {
     public const double Goal = 1.5;
-    private const int Pairs = 2;
+    private const int Pairs = 3;
 
     public sealed record Result(string? Problem, double LowFps, double HighFps)
     {

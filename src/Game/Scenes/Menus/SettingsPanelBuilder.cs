@@ -82,7 +82,7 @@ public static class SettingsPanelBuilder
         y += RowStep;
         Row(page, "Frame rate", y);
         var frameRate = UiKit.Dropdown(page, "Frame Rate Dropdown", FrameRateOptions, UiKit.TopLeft, new Vector2(ControlX, y + 2), new Vector2(ControlWidth, 36));
-        FrameRateNote(page, frameRate, y);
+        FrameRateNote(card, page, frameRate, y);
 
         // The component sits on the card, not the page, so it starts with the panel whichever page is open.
         var script = card.Add(new Setting_script
@@ -100,11 +100,12 @@ public static class SettingsPanelBuilder
         return script;
     }
 
-    private static void FrameRateNote(SceneObject page, Dropdown frameRate, float y)
+    private static void FrameRateNote(SceneObject card, SceneObject page, Dropdown frameRate, float y)
     {
         var note = UiKit.Label(page, "Frame Rate Note", "", UiKit.TopLeft, new Vector2(ControlX, y + 40), new Vector2(ControlWidth + 120, 24), 16,
             Palette.TextDim, TextAlign.Left);
-        page.Add(new FrameRateInUse { dropdown = frameRate, note = note, normalColor = Palette.ButtonNormal, unusedColor = Palette.ButtonDisabled });
+        // On the card, so that it follows V-sync whichever page is open.
+        card.Add(new FrameRateInUse { dropdown = frameRate, note = note, normalColor = Palette.ButtonNormal, unusedColor = Palette.ButtonDisabled });
     }
 
     /// <summary>A row's caption at the left of the card, <paramref name="y"/> from its top.</summary>
