@@ -43,7 +43,6 @@ internal sealed class WindowDisplay
         }
         _fullScreenKey = DisplayKeys.FullScreen.ReadFlag();
         if (options.Fullscreen || _fullScreenKey) SetFullScreen(true);
-        _stored = Place();
     }
 
     /// <summary>Once a frame: F11 or the settings changed full screen; V-sync and the frame rate; the window's place.</summary>

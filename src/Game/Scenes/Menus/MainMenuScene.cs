@@ -135,6 +135,8 @@ public static class MainMenuScene
             loadingBar = fillObject, textPercent = percent.Object, isOn = true, speed = 250,
             enableSpecified = true, specifiedValue = 100,
         });
+        // Nothing to back out of while the next scene loads: the Escape stops here, not at the panel beneath.
+        o.Add(new BackAction { back = static () => { } });
         o.Hide();
         return o;
     }
