@@ -59,6 +59,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
+        WindowIcon.Apply();
         _display.Opened(_options);
         var font = FontLocator.Find();
         _renderer = new Renderer(_loop, font);
