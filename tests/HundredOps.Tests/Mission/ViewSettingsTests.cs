@@ -97,6 +97,25 @@ public class ViewSettingsTests
         Assert.False(game.Player.IsCrouching);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scope_is_held_or_toggled_as_stored(bool toggles)
+    {
+        var game = Mission(p => p.SetInt("Look.ScopeToggle", toggles ? 1 : 0));
+        game.RunFor(1.5f); // the weapon is raised
+        var weapon = game.Player.Weapons!.Current!;
+        weapon.ZoomFieldOfView = 20f;
+        var tap = new InputSnapshot();
+        tap.ButtonsPressed[1] = tap.ButtonsReleased[1] = true;
+        game.Loop.Step(tap);
+        game.Frames(3);
+        Assert.Equal(toggles, weapon.IsZoomed);
+        game.Loop.Step(tap);
+        game.Frames(3);
+        Assert.False(weapon.IsZoomed);
+    }
+
     [Fact]
     public void Losing_the_focus_pauses_the_mission_and_getting_it_back_does_not_resume()
     {
