@@ -4,6 +4,7 @@ using HundredOps.Game.Scenes.Ui;
 using HundredOps.Platform.Engine.App;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
+using HundredOps.Platform.Kit.Player;
 
 namespace HundredOps.Game.Scenes.Menus;
 
@@ -15,7 +16,8 @@ namespace HundredOps.Game.Scenes.Menus;
 public static class SettingsPanelBuilder
 {
     public const float SensitivityMin = 0.5f, SensitivityMax = 10f;
-    public const float SmoothnessMin = 0f, SmoothnessMax = 1f;
+    // The left end is the smoothest the look control goes; the right end turns at once.
+    public const float SmoothnessMin = LookControl.MinSmoothness, SmoothnessMax = 1f;
     public static readonly IReadOnlyList<string> FrameRateOptions = ["15", "20", "30", "60"];
     public static readonly Vector2 CardSize = new(700, 520);
 
@@ -70,9 +72,13 @@ public static class SettingsPanelBuilder
         var sensitivity = UiKit.Slider(page, "Sensitivity Slider", SensitivityMin, SensitivityMax, SensitivityMin, UiKit.TopLeft, new Vector2(ControlX, y + 6), new Vector2(ControlWidth, 28));
         Readout(page, "Sensitivity Value", sensitivity, y);
         y += RowStep;
-        Row(page, "Look smoothness", y);
+        Row(page, "Look response", y);
         var smoothness = UiKit.Slider(page, "Smoothness Slider", SmoothnessMin, SmoothnessMax, SmoothnessMin, UiKit.TopLeft, new Vector2(ControlX, y + 6), new Vector2(ControlWidth, 28));
-        Readout(page, "Smoothness Value", smoothness, y, "0.00");
+        var smoothReadout = Readout(page, "Smoothness Value", smoothness, y, "0.00");
+        smoothReadout.lowEnd = "smoothest";
+        smoothReadout.highEnd = "instant";
+        EndLabel(page, "Smoother End", "< smoother", ControlX, y + 36, TextAlign.Left);
+        EndLabel(page, "Instant End", "sharper >", ControlX + ControlWidth - 140, y + 36, TextAlign.Right);
         y += RowStep;
         Row(page, "Sound", y);
         soundToggle = UiKit.Toggle(page, "Sound Toggle", "Sound on", true, UiKit.TopLeft, new Vector2(ControlX, y + 2), new Vector2(200, 36));
@@ -113,9 +119,12 @@ public static class SettingsPanelBuilder
         UiKit.Label(page, caption, caption, UiKit.TopLeft, new Vector2(36, y), new Vector2(220, 40), 22, Palette.Text, TextAlign.Left);
 
     /// <summary>The value of a slider, at the right end of its row.</summary>
-    public static void Readout(SceneObject page, string name, Slider slider, float y, string format = "0.0")
+    public static SliderReadout Readout(SceneObject page, string name, Slider slider, float y, string format = "0.0")
     {
-        var label = UiKit.Label(page, name, "", UiKit.TopLeft, new Vector2(ControlX + ControlWidth + 10, y), new Vector2(80, 40), 22, Palette.Accent, TextAlign.Right);
-        page.Add(new SliderReadout { slider = slider, label = label, format = format });
+        var label = UiKit.Label(page, name, "", UiKit.TopLeft, new Vector2(ControlX + ControlWidth + 6, y), new Vector2(100, 40), 20, Palette.Accent, TextAlign.Right);
+        return page.Add(new SliderReadout { slider = slider, label = label, format = format });
     }
+
+    private static void EndLabel(SceneObject card, string name, string text, float x, float y, TextAlign align) =>
+        UiKit.Label(card, name, text, UiKit.TopLeft, new Vector2(x, y), new Vector2(140, 22), 15, Palette.TextDim, align);
 }
