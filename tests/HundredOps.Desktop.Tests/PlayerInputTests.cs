@@ -64,7 +64,7 @@ public class PlayerInputTests
         var data = Play("MainMenu",
             "wait-log First Time Opening", "sleep 1",
             "mousemove 640 549 click 1", "sleep 0.7",  // the first-run message's GOT IT
-            "key Escape", "sleep 0.7",                 // the cross-promotion panel's NO THANKS
+            "key Escape", "sleep 0.7",                 // the main menu itself: nothing to back out of
             "mousemove 238 311 click 1", "sleep 0.7",  // WORLD MAP
             "key Escape", "sleep 0.7",                 // the map panel's BACK
             "mousemove 238 389 click 1", "sleep 0.7",  // SETTINGS
