@@ -33,6 +33,7 @@ public static class GameSetup
     public static void Install(GameLoop loop)
     {
         GameRules.Install();
+        DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
         AudioVolumes.ResetWarnings();
         loop.LateWork += AudioVolumes.Apply;

@@ -138,6 +138,7 @@ public class RecordingTests
         // is, so both runs take the same frames and line up sample for sample.
         WavFile Run(float to) => Record(Menu + $"""
             press MainMenuManager.SettingButtonPressed
+            press SettingsTabs.ShowAudio
             slide VolumeSettings.{slider} {to.ToString(CultureInfo.InvariantCulture)}
             wait 3
             set Variables.volumeMusic 0
