@@ -29,6 +29,7 @@ public static class GameAssets
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.HitMetal, HeadShot = SoundBank.HeadShot, Pain = SoundBank.HitMetal,
         Death = SoundBank.RobotDeath, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
+        GrenadeWarning = SoundBank.GrenadeWarning, GrenadeBounce = SoundBank.GrenadeBounce, Explosion = SoundBank.Explosion,
     };
 
     /// <summary>

@@ -44,6 +44,26 @@ public sealed class LookControl : Component
     /// <summary>Degrees turned this frame (x yaw, y pitch), for weapon sway.</summary>
     public Vector2 LastTurn { get; private set; }
 
+    /// <summary>The view's climb from recoil on top of the aimed view (degrees, x yaw, y pitch up); it settles back to 0.</summary>
+    public Vector2 Recoil { get; private set; }
+    /// <summary>Share of the remaining recoil that settles per second once the gun has been quiet for <see cref="RecoilHold"/>.</summary>
+    public float RecoilRecovery { get; set; } = 7f;
+    /// <summary>Seconds after a kick before the view starts to settle.</summary>
+    public float RecoilHold { get; set; } = 0.09f;
+    /// <summary>The pitch the view shows: the aimed pitch raised by the recoil.</summary>
+    public float ViewPitch => Math.Clamp(Pitch - Recoil.Y, -MaxPitch, MaxPitch);
+    /// <summary>The yaw the view shows: the aimed yaw pushed by the recoil.</summary>
+    public float ViewYaw => Yaw + Recoil.X;
+
+    private double _lastKick = double.NegativeInfinity;
+
+    /// <summary>Kicks the view: <paramref name="side"/> degrees to the right, <paramref name="up"/> degrees up.</summary>
+    public void AddRecoil(float side, float up)
+    {
+        Recoil = new Vector2(Recoil.X + side, Math.Clamp(Recoil.Y + up, -30f, 30f));
+        _lastKick = Engine.Time.Now;
+    }
+
     protected override void Start()
     {
         ReadPreferences();
@@ -63,13 +83,24 @@ public sealed class LookControl : Component
         TurnRate = Sensitivity * ZoomTurnFactor;
         LastTurn = Vector2.Zero;
 
+        SettleRecoil();
         float scale = Engine.Time.Scale;
         if (!Engine.Input.CursorCaptured || scale <= 0f || (_player != null && _player.IsDead)) return;
 
         var mouse = Engine.Input.MouseDelta;
         float perPixel = TurnRate * DegreesPerPixel;
-        TargetYaw += mouse.X * perPixel;
-        TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel, -MaxPitch, MaxPitch);
+        // Pulling against the climb takes it off the recoil first, so a player who holds the gun down stays on target
+        // and the view does not then settle below it.
+        float dx = mouse.X * perPixel, dy = mouse.Y * perPixel;
+        if (Recoil != Vector2.Zero)
+        {
+            var r = Recoil;
+            if (dy > 0f && r.Y > 0f) { float take = MathF.Min(dy, r.Y); r.Y -= take; dy -= take; }
+            if (dx * r.X < 0f) { float sign = MathF.Sign(r.X), take = MathF.Min(MathF.Abs(dx), MathF.Abs(r.X)); r.X -= sign * take; dx += sign * take; }
+            Recoil = r;
+        }
+        TargetYaw += dx;
+        TargetPitch = Math.Clamp(TargetPitch + dy, -MaxPitch, MaxPitch);
 
         float share = Smoothness <= 0f ? 1f : Math.Clamp(Smoothness * Engine.Time.DeltaTime * 60f / scale, 0f, 1f);
         float yaw = Yaw + (TargetYaw - Yaw) * share;
@@ -89,7 +120,18 @@ public sealed class LookControl : Component
         Yaw = yaw;
         Pitch = pitch;
         if (Body != null) Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * DegToRad);
-        Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * DegToRad);
+        // The view as it shows, recoil included (the camera rig adds its shake on top each frame).
+        Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Recoil.X * DegToRad) *
+                               Quaternion.CreateFromAxisAngle(Vector3.UnitX, ViewPitch * DegToRad);
+    }
+
+    private void SettleRecoil()
+    {
+        if (Recoil == Vector2.Zero) return;
+        float dt = Engine.Time.DeltaTime;
+        if (dt <= 0f || Engine.Time.Now - _lastKick < RecoilHold) return;
+        var r = Recoil * MathF.Max(0f, 1f - RecoilRecovery * dt);
+        Recoil = r.LengthSquared() < 1e-6f ? Vector2.Zero : r;
     }
 
     private void ReadPreferences()
