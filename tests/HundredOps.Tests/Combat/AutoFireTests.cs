@@ -27,7 +27,8 @@ public class AutoFireTests
     [Fact]
     public void On_a_target_the_rifle_fires_at_its_own_rate()
     {
-        var (game, rifle, toggle) = Aiming(3, "Flesh");
+        // Close enough that the rifle's climb over a second of fire stays on the target.
+        var (game, rifle, toggle) = Aiming(3, "Flesh", distance: 4f);
         int shots = rifle.ShotsFired;
         toggle.IsOn = true;
         game.RunFor(1f);

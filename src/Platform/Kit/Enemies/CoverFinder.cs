@@ -10,8 +10,9 @@ using GameLoop = HundredOps.Platform.Engine.GameLoop;
 /// <summary>
 /// Finds a spot on the navigation grid near an enemy that hides it from the player (both a standing eye and the
 /// chest are blocked by the world), with a spot beside it from which the player can be seen (to peek and shoot).
-/// The search walks a fixed fan of candidates nearest first, with a cap on rays, and only one enemy searches in a
-/// frame, so cover costs a frame little and allocates nothing.
+/// The search walks a fixed fan of candidates nearest first; only those with a blocked cell of the grid just in
+/// front of them (toward the player) cost a ray. With a cap on rays, and one enemy searching in a frame, cover
+/// costs a frame little and allocates nothing.
 /// </summary>
 public static class CoverFinder
 {
@@ -19,6 +20,8 @@ public static class CoverFinder
     private const int Directions = 16;
     private static readonly float[] Rings = { 1.5f, 3f, 4.5f, 6f, 7.5f, 9f, 11f };
     private static readonly Vector2[] Fan = BuildFan();
+    // How far to the side it looks for a place to peek from: past the edge of a crate or a wall's end.
+    private static readonly float[] PeekSteps = { 1.2f, 2.2f, 3.2f };
     private static long _searchFrame = -1;
     private static GameLoop? _loop;
 
@@ -41,7 +44,7 @@ public static class CoverFinder
     /// False when there is none (or no grid); the enemy then fights from where it is.
     /// </summary>
     /// <param name="threatBody">the point of the player a shot from the peek spot must see (the middle of their body)</param>
-    public static bool TryFind(Vector3 origin, Vector3 threatEye, Vector3 threatBody, float maxDistance, bool away, out Vector3 cover, out Vector3 peek, int maxRays = 48)
+    public static bool TryFind(Vector3 origin, Vector3 threatEye, Vector3 threatBody, float maxDistance, bool away, out Vector3 cover, out Vector3 peek, int maxRays = 64)
     {
         cover = peek = origin;
         _loop = Engine.Loop;
@@ -70,15 +73,19 @@ public static class CoverFinder
                 float toThreat = Vector3.Distance(spot, flatThreat);
                 if (toThreat < 3f) continue;
                 if (away && toThreat + 0.5f < threatDistance) continue;
+                // Only spots with something solid just in front of them, toward the player, are worth a ray.
+                if (!ObstacleBetween(grid, spot, flatThreat)) continue;
                 if (rays + 3 > maxRays) { LastRays = rays; return false; }
                 rays += 2;
                 if (Visible(threatEye, spot, 1.5f) || Visible(threatEye, spot, 1.0f)) continue;
                 // A spot beside it, across the line to the player, that sees the player: where it peeks from.
                 var toward = Vector3.Normalize(flatThreat - spot);
                 var side = new Vector3(toward.Z, 0f, -toward.X);
-                for (int p = 0; p < 2; p++)
+                for (int p = 0; p < PeekSteps.Length * 2; p++)
                 {
-                    var peekSpot = spot + side * (p == 0 ? 1.2f : -1.2f);
+                    if (rays >= maxRays) break;
+                    float step = PeekSteps[p / 2];
+                    var peekSpot = spot + side * ((p & 1) == 0 ? step : -step);
                     if (!grid.IsWalkable(peekSpot)) continue;
                     rays++;
                     if (!Visible(threatBody, peekSpot, 1.5f)) continue;
@@ -90,6 +97,17 @@ public static class CoverFinder
             }
         }
         LastRays = rays;
+        return false;
+    }
+
+    private static bool ObstacleBetween(NavGrid grid, Vector3 spot, Vector3 threat)
+    {
+        var d = threat - spot;
+        float len = d.Length();
+        if (len < 1e-3f) return false;
+        d /= len;
+        for (float t = 0.5f; t <= 2.5f && t < len; t += 0.35f)
+            if (!grid.IsWalkable(spot + d * t)) return true;
         return false;
     }
 

@@ -49,7 +49,7 @@ public sealed class LookControl : Component
     /// <summary>Share of the remaining recoil that settles per second once the gun has been quiet for <see cref="RecoilHold"/>.</summary>
     public float RecoilRecovery { get; set; } = 7f;
     /// <summary>Seconds after a kick before the view starts to settle.</summary>
-    public float RecoilHold { get; set; } = 0.09f;
+    public float RecoilHold { get; set; } = 0.15f;
     /// <summary>The pitch the view shows: the aimed pitch raised by the recoil.</summary>
     public float ViewPitch => Math.Clamp(Pitch - Recoil.Y, -MaxPitch, MaxPitch);
     /// <summary>The yaw the view shows: the aimed yaw pushed by the recoil.</summary>
