@@ -13,9 +13,10 @@ using Xunit;
 namespace HundredOps.Tests.Mission;
 
 /// <summary>
-/// A stand-in for a competent player who holds the spawn point with the rifle: each frame it aims at the
-/// nearest enemy it can see (holding the gun down against its recoil) and pulls the trigger, crouches while
-/// it fights, and uses a health pack when hurt. Missions must be winnable
+/// A stand-in for a competent player who holds the spawn point with the rifle alone (a store with no purchases
+/// carries nothing else, bar the grenades, which it does not throw): each frame it aims at the nearest enemy it
+/// can see (holding the gun down against its recoil) and pulls the trigger, crouches while it fights, runs from
+/// a grenade at its feet, and uses a health pack when hurt. Missions must be winnable
 /// this way within their clocks, so no group is short of enemies or paced too slowly. (It never moves or takes
 /// cover, so the largest groups, with armoured troopers among them, can outlast it: a player who moves does better.)
 /// </summary>
@@ -49,7 +50,7 @@ public class MissionPacingTests
         for (int f = 0; f < frames && !(lm.WonMenu?.ActiveInHierarchy ?? false) && !(lm.LoseMenu?.ActiveInHierarchy ?? false); f++)
             host.Loop.Step(Act());
         Assert.True(lm.WonMenu!.ActiveInHierarchy,
-            $"mission {mission}: {LevelManager.EnimesToKill} of {lm.Goal} kills, {lm.time:0} s left, player at {PlayerController.Current?.HitPoints ?? -1} hit points; alive: " +
+            $"mission {mission}: {LevelManager.EnimesToKill} of {lm.Goal} kills, {lm.time:0} s left, player at {PlayerController.Current?.HitPoints ?? -1} hit points, rifle {PlayerController.Current?.Weapons?.Current?.AmmoInClip}/{PlayerController.Current?.Weapons?.Current?.AmmoStock}, packs {Variables.totalHealthPacks}; alive: " +
             string.Join(", ", EnemyRegistry.Alive.Select(e => $"{e.AI?.State} {e.HitPoints:0} at {Vector3.Distance(e.Object.Position, PlayerController.Current!.Object.Position):0} m")));
     }
 

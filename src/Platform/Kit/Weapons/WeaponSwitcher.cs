@@ -52,8 +52,11 @@ public sealed class WeaponSwitcher : Component
         ShowOnly(CurrentIndex);
     }
 
-    /// <summary>Selects the first weapon with that number. Returns whether one exists.</summary>
-    public bool SelectNumber(int weaponNumber, bool instant = false)
+    /// <summary>Selects the first weapon with that number, as its number key does. Returns whether one is carried.</summary>
+    public bool SelectNumber(int weaponNumber) => SelectNumber(weaponNumber, instant: false);
+
+    /// <summary>Selects the first weapon with that number, lowered and raised or at once. Returns whether one exists.</summary>
+    public bool SelectNumber(int weaponNumber, bool instant)
     {
         int i = IndexOfNumber(weaponNumber);
         return i >= 0 && SelectIndex(i, instant);

@@ -139,17 +139,19 @@ public class WeaponHandlingTests
     }
 
     [Theory]
-    [InlineData(2, 10f, 25f)]     // pistol: full up close
-    [InlineData(2, 31.5f, 19.375f)] // half-way down its fall-off
-    [InlineData(2, 80f, 13.75f)]  // its floor
-    [InlineData(4, 5f, 14f)]      // shotgun pellet up close
-    [InlineData(4, 40f, 2.8f)]    // and far
-    [InlineData(3, 150f, 25f)]    // the rifle keeps its damage
-    public void Damage_falls_off_with_range_where_the_gun_calls_for_it(int weapon, float distance, float damage)
+    [InlineData(2, 10f, 1f)]       // pistol: full up close
+    [InlineData(2, 31.5f, 0.775f)] // half-way down its fall-off
+    [InlineData(2, 80f, 0.55f)]    // its floor
+    [InlineData(4, 5f, 1f)]        // shotgun pellet up close
+    [InlineData(4, 40f, 0.2f)]     // and far
+    [InlineData(6, 10f, 1f)]       // SMG close
+    [InlineData(6, 60f, 0.5f)]     // and far
+    [InlineData(3, 150f, 1f)]      // the rifle keeps its damage
+    public void Damage_falls_off_with_range_where_the_gun_calls_for_it(int weapon, float distance, float share)
     {
         using var arena = new KitArena();
         var w = arena.Hold(weapon);
-        Assert.Equal(damage, w.DamageAt(distance), 3);
+        Assert.Equal(w.Damage * share, w.DamageAt(distance), 3);
     }
 
     [Fact]
