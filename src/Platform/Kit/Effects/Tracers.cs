@@ -9,7 +9,7 @@ using GameLoop = HundredOps.Platform.Engine.GameLoop;
 
 /// <summary>
 /// Bullet streaks: a glowing thin box that flies from the muzzle to where the shot lands. The player's are pale
-/// and quick; the enemies' are orange, thicker and slower, so a player sees where fire comes from. One pool per
+/// and quick; the enemies' are red-orange (it shows against sand and snow), thicker and slower, so a player sees where fire comes from. One pool per
 /// scene; a shot takes the oldest streak when all fly, so shooting allocates nothing.
 /// </summary>
 public sealed class Tracers : Component
@@ -67,9 +67,9 @@ public sealed class Tracers : Component
         _age[i] = 0f;
         float speed = fromPlayer ? 260f : 90f;
         _travel[i] = MathF.Max(0.05f, length / speed);
-        _width[i] = fromPlayer ? 0.012f : 0.035f;
+        _width[i] = fromPlayer ? 0.018f : 0.07f;
         _streak[i] = MathF.Min(length, fromPlayer ? 5f : 4f);
-        r.Color = fromPlayer ? new Color(255, 240, 190) : new Color(255, 150, 60);
+        r.Color = fromPlayer ? new Color(255, 240, 190) : new Color(255, 96, 40);
         r.Enabled = true;
         Place(i, 0f);
     }

@@ -175,7 +175,7 @@ public static class EnemyTemplates
     private static void AddMuzzle(EnemyAI ai, SceneObject chest, Vector3 at)
     {
         ai.Muzzle = Pivot("Muzzle", chest, at);
-        var flash = Visual("Muzzle Flash", ai.Muzzle, MeshShape.Sphere, new Vector3(0, 0, 0.06f), new Vector3(0.16f, 0.16f, 0.24f), new Color(255, 214, 120), null);
+        var flash = Visual("Muzzle Flash", ai.Muzzle, MeshShape.Sphere, new Vector3(0, 0, 0.1f), new Vector3(0.3f, 0.3f, 0.42f), new Color(255, 248, 215), null);
         var r = flash.GetComponent<MeshRenderer>()!;
         r.Lit = false;
         r.Emission = 1f;
