@@ -98,16 +98,9 @@ public sealed class LookControl : Component
 
         var mouse = Engine.Input.MouseDelta;
         float perPixel = TurnRate * DegreesPerPixel;
-        // Pulling against the climb takes it off the recoil first, so a player who holds the gun down stays on target
-        // and the view does not then settle below it.
+        // The mouse always turns the aim by the same amount (the recoil sits on top and settles by itself), so a
+        // player pulling down against a spray holds the gun on target.
         float dx = mouse.X * perPixel, dy = mouse.Y * perPixel;
-        if (Recoil != Vector2.Zero)
-        {
-            var r = Recoil;
-            if (dy > 0f && r.Y > 0f) { float take = MathF.Min(dy, r.Y); r.Y -= take; dy -= take; }
-            if (dx * r.X < 0f) { float sign = MathF.Sign(r.X), take = MathF.Min(MathF.Abs(dx), MathF.Abs(r.X)); r.X -= sign * take; dx += sign * take; }
-            Recoil = r;
-        }
         TargetYaw += dx;
         TargetPitch = Math.Clamp(TargetPitch + dy, -MaxPitch, MaxPitch);
 

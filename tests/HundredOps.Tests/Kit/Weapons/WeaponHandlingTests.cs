@@ -98,7 +98,7 @@ public class WeaponHandlingTests
     }
 
     [Fact]
-    public void Recoil_climbs_by_the_same_pattern_each_spray_settles_back_and_pulling_down_takes_it_off()
+    public void Recoil_climbs_by_the_same_pattern_each_spray_and_settles_back()
     {
         using var arena = new KitArena(playerAt: new Vector3(-20f, 0f, -20f));
         var rifle = arena.Hold(3);
@@ -127,15 +127,6 @@ public class WeaponHandlingTests
         Assert.Equal(first.Count, second.Count);
         for (int i = 0; i < first.Count; i++) Assert.True(Vector2.Distance(first[i], second[i]) < 0.05f, "a learnable pattern");
 
-        // Pulling the mouse down against the climb takes it off the recoil, not off the aim.
-        arena.RunFor(1.5f);
-        arena.Host.Loop.Input.CursorCaptured = true;
-        arena.Host.Loop.Prefs.SetFloat(LookControl.SensitivityKey, 1f);
-        float pitch = look.Pitch;
-        look.AddRecoil(0f, 3f);
-        arena.Frames(1, new InputSnapshot { MouseDelta = new Vector2(0f, 40f) }); // 2° down at sensitivity 1
-        Assert.Equal(pitch, look.Pitch, 3);
-        Assert.InRange(look.Recoil.Y, 0.5f, 1.05f);
     }
 
     [Theory]
