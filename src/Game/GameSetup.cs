@@ -1,4 +1,5 @@
 using HundredOps.Game.Content.Audio;
+using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -24,6 +25,7 @@ public static class GameSetup
         HundredOps.Game.State.Variables.Reset();
         LevelManager.ResetStatics();
         HundredOps.Game.State.Settings.Setting.ResetWarnings();
+        AudioVolumes.ResetWarnings();
         HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
         HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
     }
@@ -31,7 +33,10 @@ public static class GameSetup
     public static void Install(GameLoop loop)
     {
         GameRules.Install();
+        DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
+        AudioVolumes.ResetWarnings();
+        loop.LateWork += AudioVolumes.Apply;
 
         MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);

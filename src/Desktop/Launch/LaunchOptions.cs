@@ -10,6 +10,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
+    /// <summary>Whether --size was given; without it the window comes back at its last size and place.</summary>
+    public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool Headless { get; set; }
     /// <summary>The fixed step of headless and scripted runs, in seconds.</summary>
@@ -23,6 +25,8 @@ public sealed class LaunchOptions
     public const double DefaultTimeout = 600;
     /// <summary>How the ad service answers: finish, skip, fail or never-ready.</summary>
     public string? Ads { get; set; }
+    /// <summary>A WAV file that gets the game's mixed sound, as it would reach the speakers.</summary>
+    public string? RecordAudio { get; set; }
     /// <summary>Show the developer's pieces (the main menu's test scenes, the about panel's test message).</summary>
     public bool Dev { get; set; }
 }

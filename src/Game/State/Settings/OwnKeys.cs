@@ -11,5 +11,7 @@ public static class OwnKeys
     [
         // Each group adds its table here, one line each.
         .. LoadoutKeys.All,
+        ..DisplayKeys.All,
+        .. AudioKeys.All,
     ];
 }

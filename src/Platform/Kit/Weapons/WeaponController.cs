@@ -429,7 +429,11 @@ public sealed class WeaponController : Component
         }
         if (_raiseLeft > 0f) _raiseLeft = MathF.Max(0f, _raiseLeft - dt);
 
-        SetZoom(ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching && input.GetMouseButton(MouseButton.Right));
+        bool canZoom = ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching;
+        // With the scope on toggle, a press raises it and the next lowers it; a reload or a switch lowers it too.
+        if (Player is { ScopeToggles: true })
+            SetZoom(canZoom && (input.GetMouseButtonDown(MouseButton.Right) ? !IsZoomed : IsZoomed));
+        else SetZoom(canZoom && input.GetMouseButton(MouseButton.Right));
         UpdateScope();
 
         if (_flashFrames > 0 && --_flashFrames == 0 && _flash != null) _flash.Enabled = false;
@@ -440,7 +444,7 @@ public sealed class WeaponController : Component
     {
         if (IsZoomed == on) return;
         IsZoomed = on;
-        if (_rig != null) _rig.FieldOfViewTarget = on ? ZoomFieldOfView : 0f;
+        if (_rig != null) _rig.FieldOfViewTarget = on ? _rig.ScopedFieldOfView(ZoomFieldOfView) : 0f;
         if (!on) UpdateScope();
     }
 
@@ -452,7 +456,8 @@ public sealed class WeaponController : Component
         {
             var camera = _rig?.Camera;
             float base0 = _rig?.BaseFieldOfView ?? 70f;
-            scoped = camera == null || camera.FieldOfView <= ZoomFieldOfView + (base0 - ZoomFieldOfView) * 0.4f;
+            float zoom = _rig?.ScopedFieldOfView(ZoomFieldOfView) ?? ZoomFieldOfView;
+            scoped = camera == null || camera.FieldOfView <= zoom + (base0 - zoom) * 0.4f;
         }
         IsScopedIn = scoped;
         if (_model != null) _model.Enabled = !scoped;
