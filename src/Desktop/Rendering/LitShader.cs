@@ -84,7 +84,7 @@ internal sealed class LitShader : IDisposable
                     rgb += sunColor * pow(max(dot(n, halfway), 0.0), 18.0) * shine;
                     // The rim darkens toward the silhouette's edge and then lights its very edge, so a figure reads on sand and on snow.
                     float edge = 1.0 - max(dot(n, toEye), 0.0);
-                    rgb = mix(rgb, rgb * 0.55, rim * edge) + ambientColor * pow(edge, 4.0) * rim * 0.9;
+                    rgb = mix(rgb, rgb * 0.7, rim * edge) + ambientColor * pow(edge, 4.0) * rim * 0.9;
                 }
             }
             rgb += base.rgb * emission;
