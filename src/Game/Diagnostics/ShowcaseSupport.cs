@@ -47,6 +47,14 @@ public static class ShowcaseSupport
         }
     }
 
+    /// <summary>Writes each living enemy's state to the log, so a script's screenshots can be matched to what the enemies did.</summary>
+    public static void LogEnemies()
+    {
+        foreach (var e in EnemyRegistry.Alive)
+            if (e.AI is { } ai)
+                Engine.Log.Info($"ShowcaseSupport: {e.Object.Name} {ai.State}, cover phase {ai.CoverPhase}, sees the player {ai.SeesPlayer}");
+    }
+
     private static List<EnemyAI> Place(float metres, float[] degrees, bool[] armoured)
     {
         var placed = new List<EnemyAI>();
