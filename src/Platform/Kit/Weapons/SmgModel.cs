@@ -53,7 +53,7 @@ public static class SmgModel
             Box(metal, new Vector3(0f, y, -0.12f), new Vector3(0.008f, 0.008f, 0.16f), DarkSteel);
         Box(poly, new Vector3(0f, 0.02f, -0.205f), new Vector3(0.05f, 0.085f, 0.02f), Rubber);
         // The curved steel magazine ahead of the grip.
-        var mag = g.BeginMagazine(GunMaterial.Metal, new Vector3(0f, -0.03f, 0.12f), new Vector3(0f, -0.3f, -0.02f));
+        var mag = g.BeginMagazine(GunMaterial.Metal, new Vector3(0f, -0.03f, 0.12f), new Vector3(0f, -0.17f, -0.04f));
         Box(mag, new Vector3(0f, -0.05f, 0.12f), new Vector3(0.026f, 0.07f, 0.036f), Gunmetal, pitch: 4f);
         Box(mag, new Vector3(0f, -0.11f, 0.127f), new Vector3(0.026f, 0.06f, 0.036f), Gunmetal, pitch: 12f);
         Box(mag, new Vector3(0f, -0.16f, 0.14f), new Vector3(0.026f, 0.05f, 0.036f), Gunmetal, pitch: 20f);

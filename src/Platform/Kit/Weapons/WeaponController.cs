@@ -504,9 +504,9 @@ public sealed class WeaponController : Component
             // in (a jolt as it seats), then comes back up.
             float t = ReloadProgress, tilt = MathF.Sin(MathF.Min(1f, t * 1.25f) * MathF.PI);
             float seat = t > 0.82f && t < 0.92f ? MathF.Sin((t - 0.82f) / 0.1f * MathF.PI) : 0f;
-            position += new Vector3(-0.03f * tilt, -0.05f * tilt + 0.008f * seat, 0.02f * tilt);
-            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 28f * tilt * DegToRad) *
-                       Quaternion.CreateFromAxisAngle(Vector3.UnitX, (-12f * tilt - 3f * seat) * DegToRad) * rotation;
+            position += new Vector3(-0.05f * tilt, 0.17f * tilt + 0.008f * seat, 0.05f * tilt);
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * tilt * DegToRad) *
+                       Quaternion.CreateFromAxisAngle(Vector3.UnitX, (-10f * tilt - 3f * seat) * DegToRad) * rotation;
         }
         if (Magazine != null && Gun != null) Magazine.LocalPosition = Gun.MagazineAt + Gun.MagazineOffset(IsReloading ? ReloadProgress : 0f);
         if (down > 0f) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * down * DegToRad) * rotation;

@@ -147,7 +147,7 @@ public static class WeaponModels
         Box(poly, new Vector3(0f, 0.02f, -0.24f), new Vector3(0.041f, 0.004f, 0.12f), Rubber, pitch: 4f);
         Box(poly, new Vector3(0f, -0.006f, -0.335f), new Vector3(0.044f, 0.11f, 0.02f), Rubber);
         // The curved tan magazine with its ribs.
-        var mag = g.BeginMagazine(GunMaterial.Polymer, new Vector3(0f, -0.03f, 0.12f), new Vector3(0f, -0.3f, -0.02f));
+        var mag = g.BeginMagazine(GunMaterial.Polymer, new Vector3(0f, -0.03f, 0.12f), new Vector3(0f, -0.17f, -0.04f));
         Box(mag, new Vector3(0f, -0.055f, 0.12f), new Vector3(0.03f, 0.07f, 0.062f), TanPolymer, pitch: 6f);
         Box(mag, new Vector3(0f, -0.115f, 0.13f), new Vector3(0.03f, 0.06f, 0.062f), TanPolymer, pitch: 16f);
         Box(mag, new Vector3(0f, -0.165f, 0.15f), new Vector3(0.03f, 0.05f, 0.062f), TanPolymer, pitch: 26f);
