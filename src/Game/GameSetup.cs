@@ -2,6 +2,7 @@ using HundredOps.Game.Content.Audio;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
+using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Kit;
@@ -19,6 +20,8 @@ public static class GameSetup
     {
         GameRules.Install();
         GameAssets.Register(loop);
+        // Bindings are read on every load, so a stored change (a script's, a hand edit) takes effect with the next scene.
+        loop.Scenes.Loaded += _ => BindingKeys.Apply(loop.Input);
 
         MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);

@@ -56,6 +56,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (no display?); --headless runs without one");
         _open = true;
+        _input.PadChanged = _loop.Log.Info;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
         if (_options.Fullscreen)
@@ -95,8 +96,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
                 $"{(_steadyFrames > 0 ? _drawAllocated / _steadyFrames : 0)} bytes allocated a frame in drawing (frames without uploads)");
     }
 
-    /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
-    public void RunFrame()
+    /// <summary>One scripted frame: the fixed step, the script's input, drawn, without waiting for the frame rate.</summary>
+    public void RunFrame(InputSnapshot input)
     {
         if (!_scripted)
         {
@@ -107,12 +108,12 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (_open && Raylib.WindowShouldClose()) _open = false;
         if (!_open)
         {
-            _loop.Step();
+            _loop.Step(input);
             Frames++;
             _logFile.Flush();
             return;
         }
-        Frame(InputSnapshot.Empty, _loop.FixedStep);
+        Frame(input, _loop.FixedStep);
     }
 
     private void Frame(InputSnapshot input, float dt)

@@ -9,8 +9,8 @@ using HundredOps.Platform.Widgets;
 namespace HundredOps.Game.Mission;
 
 /// <summary>
-/// A desktop player's keys in a mission (Escape pauses and backs out, G grenade, H health pack, F auto-fire,
-/// Tab inventory), and the cursor: captured while the mission is being played, released whenever a menu is up.
+/// A player's bound controls in a mission (pause, and back out of its menus with Escape or the pad's B; grenade,
+/// health pack, auto-fire, inventory; a pad unplugged mid-fight pauses), and the cursor: captured while the mission is being played, released whenever a menu is up.
 /// </summary>
 public sealed class MissionControls : Component
 {
@@ -44,23 +44,28 @@ public sealed class MissionControls : Component
 
         if (!outcome && !modal && alive)
         {
-            if (input.GetKeyDown(Key.Escape))
+            bool menu = MenuUp;
+            if (menu && (input.PausePressed || input.BackPressed))
             {
                 if (Shown(lm.SettingPanal)) lm.SettingBackButtonPressed();
                 else if (Shown(lm.InventoryPanal)) lm.CanalButtonPressed();
                 else if (Shown(lm.PauseMenu)) lm.ResumeButtonPressed();
-                else lm.PauseButtonClicked();
             }
-            else if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.I))
+            else if (!menu && (input.PausePressed || (input.PadJustDisconnected && Engine.Time.Scale > 0f)))
+            {
+                // A pad pulled out mid-fight leaves the player with no hands: stop the clock until they are back.
+                lm.PauseButtonClicked();
+            }
+            else if (input.Pressed(InputAction.Inventory))
             {
                 if (Shown(lm.InventoryPanal)) lm.CanalButtonPressed();
-                else if (!MenuUp) lm.InventoryButtonPressed();
+                else if (!menu) lm.InventoryButtonPressed();
             }
-            else if (!MenuUp && Engine.Time.Scale > 0f)
+            else if (!menu && Engine.Time.Scale > 0f)
             {
-                if (input.GetKeyDown(Key.G)) grenade?.Throw();
-                if (input.GetKeyDown(Key.H) && health?.HealthButton is { Interactable: true } b) b.Click();
-                if (input.GetKeyDown(Key.F) && autofire != null) autofire.IsOn = !autofire.IsOn;
+                if (input.Pressed(InputAction.Grenade)) grenade?.Throw();
+                if (input.Pressed(InputAction.HealthPack) && health?.HealthButton is { Interactable: true } b) b.Click();
+                if (input.Pressed(InputAction.AutoFire) && autofire != null) autofire.IsOn = !autofire.IsOn;
             }
         }
 

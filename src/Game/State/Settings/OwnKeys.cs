@@ -10,5 +10,6 @@ public static class OwnKeys
     public static IReadOnlyList<Setting> All =>
     [
         // Each group adds its table here, one line each.
+        .. BindingKeys.All,
     ];
 }

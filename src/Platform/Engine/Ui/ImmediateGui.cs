@@ -22,6 +22,9 @@ public sealed class ImmediateGui
     private float _rowX;
     private int _nextId;
     private int _focused = -1;
+
+    /// <summary>Whether a text field has the keyboard, so keys are text and not menu moves.</summary>
+    public bool IsTyping => _focused >= 0;
     private int _hotId = -1;
     private string? _pendingPress;
     private bool _inStep;

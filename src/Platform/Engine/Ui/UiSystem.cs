@@ -19,12 +19,16 @@ public sealed class UiSystem
     private readonly List<Action> _queued = new();
     private Selectable? _pressed;
     private Dropdown? _open;
+    private readonly FocusNavigator _focus = new();
 
     internal UiSystem(GameLoop loop) { _loop = loop; }
 
     public ITextMeasurer Measurer { get; set; } = new EstimatingTextMeasurer();
     public Selectable? Hovered { get; private set; }
     public Dropdown? OpenDropdown => _open;
+
+    /// <summary>The widget that the keyboard and gamepad work, drawn with a focus ring; none while the cursor is captured.</summary>
+    public Selectable? Focused => _focus.Focused;
 
     private sealed class Fade
     {
@@ -163,6 +167,14 @@ public sealed class UiSystem
         if (_pressed != null && !_pressed.IsActiveAndEnabled) _pressed = null;
         Hovered = hovered;
         if (hovered != null) hovered.State = _pressed == hovered ? SelectableState.Pressed : SelectableState.Hover;
+
+        if (_open == null)
+        {
+            try { _focus.Step(input, list, hovered, _loop.Time.UnscaledDeltaTime, _loop.Gui.IsTyping); }
+            catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
+        }
+        var f = _focus.Focused;
+        if (f != null && f.State == SelectableState.Normal) f.State = SelectableState.Hover;
     }
 
     private void Guard(Action a)

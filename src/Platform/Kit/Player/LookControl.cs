@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenes;
 
 namespace HundredOps.Platform.Kit.Player;
@@ -6,7 +7,7 @@ namespace HundredOps.Platform.Kit.Player;
 using Engine = HundredOps.Platform.Engine.Engine;
 
 /// <summary>
-/// Mouse look: yaw turns the player's body, pitch turns the camera this sits on (clamped). It reads the stored
+/// Mouse and right-stick look: yaw turns the player's body, pitch turns the camera this sits on (clamped). It reads the stored
 /// "SensitivityValue" and "SmoothnessValue" when it starts and again every frame, so the settings take effect
 /// on the frame they are saved. Each frame the view covers the share smoothness × frame time × 60 ÷ time scale
 /// of the turn still to go (all of it with smoothness 0). It turns only while the cursor is captured, the
@@ -66,10 +67,14 @@ public sealed class LookControl : Component
         float scale = Engine.Time.Scale;
         if (!Engine.Input.CursorCaptured || scale <= 0f || (_player != null && _player.IsDead)) return;
 
-        var mouse = Engine.Input.MouseDelta;
+        var input = Engine.Input;
+        var mouse = input.MouseDelta;
         float perPixel = TurnRate * DegreesPerPixel;
-        TargetYaw += mouse.X * perPixel;
-        TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel, -MaxPitch, MaxPitch);
+        // The right stick turns at a rate of its own, in real time, so its feel does not follow the frame rate.
+        var stick = input.RightStick;
+        float perSecond = input.PadLookSensitivity * InputState.PadDegreesPerSecond * ZoomTurnFactor * Engine.Time.UnscaledDeltaTime;
+        TargetYaw += mouse.X * perPixel + stick.X * perSecond;
+        TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel - stick.Y * perSecond, -MaxPitch, MaxPitch);
 
         float share = Smoothness <= 0f ? 1f : Math.Clamp(Smoothness * Engine.Time.DeltaTime * 60f / scale, 0f, 1f);
         float yaw = Yaw + (TargetYaw - Yaw) * share;
