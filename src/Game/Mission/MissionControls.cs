@@ -1,4 +1,5 @@
 using HundredOps.Game.Combat;
+using HundredOps.Game.Menus;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenes;
@@ -42,7 +43,7 @@ public sealed class MissionControls : Component
         bool outcome = Shown(lm.WonMenu) || Shown(lm.LoseMenu);
         bool modal = ModalDialog.IsOpen;
 
-        if (!outcome && !modal && alive)
+        if (!outcome && !modal && alive && !input.Rebinding && !ControlsSettingsPage.IsOpen)
         {
             bool menu = MenuUp;
             if (menu && (input.PausePressed || input.BackPressed))

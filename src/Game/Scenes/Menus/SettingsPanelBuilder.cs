@@ -26,6 +26,8 @@ public static class SettingsPanelBuilder
         var card = UiKit.Panel(parent, "Settings Card", UiKit.Middle, new Vector2(0, 10), CardSize);
         var o = card.Object;
         UiKit.Label(o, "Heading", "SETTINGS", UiKit.Top, new Vector2(0, 18), new Vector2(400, 44), 32, Palette.Accent);
+        var controls = ControlsPageBuilder.Build(parent);
+        UiKit.Button(o, "Controls", "CONTROLS", controls.Open, UiKit.TopRight, new Vector2(-20, 20), new Vector2(150, 40), fontSize: 18);
 
         const float rowTop = 86, rowStep = 70, controlX = 250, controlWidth = 300;
         float y = rowTop;

@@ -149,6 +149,12 @@ public sealed class InputState
     /// <summary>Back out of a menu: Escape, or B on the pad.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.B);
 
+    /// <summary>
+    /// Set while the binding screen waits for a key: the keys pressed then are the player's answer, so menus and the
+    /// mission leave them alone (Escape cancels the wait and must not also back out of the panel).
+    /// </summary>
+    public bool Rebinding { get; set; }
+
     /// <summary>Whether the game wants the cursor hidden and captured for mouse look; the desktop follows it.</summary>
     public bool CursorCaptured { get; set; }
 

@@ -41,7 +41,7 @@ internal sealed class FocusNavigator
         if (opened != null && _before.Count > 0 || Focused == null || !_now.Contains(Focused)) Focused = opened ?? First();
         _before.Clear();
         _before.UnionWith(_now);
-        if (Focused == null || typing) return;
+        if (Focused == null || typing || input.Rebinding) return;
 
         var dir = Direction(input, unscaledStep);
         bool tab = input.GetKeyRepeat(Key.Tab);
