@@ -198,6 +198,16 @@ public sealed class ControlsSettingsPage : Component
             }
     }
 
+    /// <summary>The captions of one action's slots as the page shows them ("F | unbound | PadA"), set by <see cref="Inspect"/>.</summary>
+    public string inspected = "";
+
+    public void Inspect(string action)
+    {
+        inspected = Enum.TryParse<InputAction>(action, true, out var a) && a < InputAction.Count
+            ? string.Join(" | ", Enumerable.Range(0, ActionMap.Slots).Select(s => SlotCaption(a, s)))
+            : "";
+    }
+
     /// <summary>A slot's caption, for scripts: "Jump 1" gives the first key of Jump.</summary>
     public string SlotCaption(InputAction a, int slot) =>
         slots.Length > (int)a * ActionMap.Slots + slot ? CaptionOf(slots[(int)a * ActionMap.Slots + slot])?.Text ?? "" : "";

@@ -31,9 +31,13 @@ public sealed class KeyHints : Component
     /// <summary>"G grenade · H health pack · …"; with a pad plugged in, each hint names the pad's button too.</summary>
     public static string Text(ActionMap map, bool pad) => string.Join("  ·  ", Shown.Select(s =>
     {
-        string keys = BindingKeys.KeysText(map, s.Action);
-        var p = map.Get(s.Action, ActionMap.PadSlot);
-        if (pad && p != Control.None) keys += " / " + ControlNames.Name(p);
-        return keys + " " + s.Caption;
+        var names = new List<string>();
+        for (int slot = 0; slot < ActionMap.Slots; slot++)
+        {
+            var c = map.Get(s.Action, slot);
+            if (c == Control.None || (slot == ActionMap.PadSlot && !pad)) continue;
+            names.Add(BindingKeys.ShortName(c));
+        }
+        return (names.Count == 0 ? "unbound" : string.Join(" / ", names)) + " " + s.Caption;
     }));
 }

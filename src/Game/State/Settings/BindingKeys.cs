@@ -151,13 +151,6 @@ public static class BindingKeys
         Apply(input);
     }
 
-    /// <summary>The bound keys and buttons of an action as the key hints show them ("G", "Tab / I"), pad left out.</summary>
-    public static string KeysText(ActionMap map, InputAction a)
-    {
-        var names = Enumerable.Range(0, ActionMap.PadSlot).Select(s => map.Get(a, s)).Where(c => c != Control.None).Select(ShortName).ToArray();
-        return names.Length == 0 ? "unbound" : string.Join(" / ", names);
-    }
-
     /// <summary>A control's name, shortened where the hints are tight.</summary>
     public static string ShortName(Control c) => c == ActionMap.EscapeKey ? "Esc" : ControlNames.Name(c);
 

@@ -109,7 +109,7 @@ internal sealed class FocusNavigator
         return _reachable[((i < 0 ? 0 : i + step) % n + n) % n];
     }
 
-    // The nearest widget that way, counting a sideways step twice, so a column is walked before a jump across.
+    // The nearest widget that way, a sideways step counting double, so a column is walked before a jump across.
     private Selectable? Nearest(Selectable from, Vector2 dir)
     {
         var at = Centre(from);
@@ -122,7 +122,8 @@ internal sealed class FocusNavigator
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            float score = along + 2f * across;
+            if (across > 2f * along) continue; // too far off to the side to count as that way
+            float score = along * along + 4f * across * across;
             if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;
