@@ -28,8 +28,10 @@ public sealed class ControlsSettingsPage : Component
     public Color boundColor = Color.White;
     public Color unboundColor = Color.Hex("#8a8a80");
 
-    private static int _open;
+    private static readonly List<ControlsSettingsPage> Pages = new();
+    private static object? _closedIn;
     private static long _closedFrame = -1;
+    private object? _engineTime;
     private int _action = -1, _slot = -1;
     private bool _armed, _releaseNext, _swallowClick;
 
@@ -37,17 +39,33 @@ public sealed class ControlsSettingsPage : Component
     /// Whether a binding screen is up, so the panels under it leave Escape and the pad's B to it; still true for the
     /// rest of the frame it closed in, so the press that closed it does not also back out of the panel below.
     /// </summary>
-    public static bool IsOpen => _open > 0 || _closedFrame == Engine.Time.Frame;
+    public static bool IsOpen
+    {
+        get
+        {
+            // Pages of an engine that is gone (a test's, a script's) do not count.
+            foreach (var p in Pages) if (p._engineTime == Engine.Time && p.page is { ActiveInHierarchy: true, IsDestroyed: false }) return true;
+            return _closedIn == Engine.Time && _closedFrame == Engine.Time.Frame;
+        }
+    }
 
     /// <summary>The action whose slot waits for a key ("" when none), for scripts.</summary>
     public string capturing => _action < 0 ? "" : ((InputAction)_action).ToString();
 
-    public static void ResetStatics() { _open = 0; _closedFrame = -1; }
+    public static void ResetStatics() { Pages.Clear(); _closedIn = null; _closedFrame = -1; }
+
+    protected override void Awake()
+    {
+        _engineTime = Engine.Time;
+        Pages.RemoveAll(p => p._engineTime != _engineTime);
+        Pages.Add(this);
+    }
+
+    protected override void OnDestroy() => Pages.Remove(this);
 
     public void Open()
     {
         if (page == null) return;
-        if (!page.ActiveSelf) _open++;
         page.Show();
         Refresh();
         ReadSliders();
@@ -64,7 +82,7 @@ public sealed class ControlsSettingsPage : Component
 
     private static void Closed()
     {
-        _open = Math.Max(0, _open - 1);
+        _closedIn = Engine.Time;
         _closedFrame = Engine.Time.Frame;
     }
 
