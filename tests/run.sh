@@ -30,4 +30,11 @@ for script in tests/scenarios/*.txt; do
   fi
   rm -rf "$data"
 done
+
+echo "== release"
+if [ "${HUNDREDOPS_SKIP_RELEASE:-0}" = 1 ]; then
+  echo "skipped (HUNDREDOPS_SKIP_RELEASE=1)"
+elif ! bash tests/release-check.sh; then
+  failed=1
+fi
 exit $failed

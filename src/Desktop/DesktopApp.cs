@@ -20,14 +20,7 @@ public static class DesktopApp
 {
     public const int ExitOk = 0, ExitUsage = 2, ExitFailed = 3;
 
-    public static string Version
-    {
-        get
-        {
-            var v = typeof(DesktopApp).Assembly.GetName().Version;
-            return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{v.Build}";
-        }
-    }
+    public static string Version => GameIdentity.Version;
 
     /// <param name="install">Puts more into the engine after the game (test scenes).</param>
     public static int Run(string[] args, Action<GameLoop>? install = null, TextWriter? stdout = null, TextWriter? stderr = null)
@@ -37,6 +30,7 @@ public static class DesktopApp
         var parsed = CommandLine.Parse(args);
         if (parsed.Help) { stdout.WriteLine(CommandLine.Usage); return ExitOk; }
         if (parsed.Version) { stdout.WriteLine("HundredOps " + Version); return ExitOk; }
+        if (parsed.WriteIcons is { } iconFolder) return WriteIcons(iconFolder, stdout, stderr);
         if (parsed.Options is not { } options) { stderr.WriteLine(parsed.Error); return ExitUsage; }
         DesktopOptions.Ads = options.Ads;
 
@@ -166,6 +160,20 @@ public static class DesktopApp
         foreach (var s in loop.Scenes.Names)
             if (!names.Contains(s)) names.Add(s);
         return $"Unknown level or scene '{name}'; the known ones are: {(names.Count == 0 ? "(none)" : string.Join(", ", names))}";
+    }
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var file in Packaging.IconFiles.WriteAll(folder)) stdout.WriteLine(file);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Cannot write the icons into {folder}: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     private static string FirstLine(string text)

@@ -10,7 +10,7 @@ namespace HundredOps.Game;
 
 /// <summary>
 /// The one place where the game's rules hook into the first-person kit: kill accounting, head shots, auto-fire,
-/// the grenade stock and the end of the player's death fade.
+/// the grenade stock, body armour and the end of the player's death fade.
 /// </summary>
 public static class GameRules
 {
@@ -21,6 +21,7 @@ public static class GameRules
         EnemyKitHooks.BodyPartHitByPlayer = KillAccounting.OnBodyPartHitByPlayer;
         WeaponKitHooks.WeaponFrameStarted = AutoFire;
         WeaponKitHooks.NonReloadingShot = GrenadeThrown;
+        PlayerKitHooks.HitDamage = BodyArmour.DamageTaken;
         PlayerKitHooks.LevelExitFadeEnded = _ => PlayerDied();
     }
 

@@ -24,6 +24,7 @@ public class ScenarioFileTests
     {
         Variables.Reset();
         LevelManager.ResetStatics();
+        HundredOps.Game.State.Settings.Setting.ResetWarnings(); // each scenario runs as a fresh process would
         var host = new TestHost(seed: 1);
         GameSetup.Install(host.Loop);
         var text = File.ReadAllText(Path.Combine(RepoRoot(), "tests", "scenarios", file));

@@ -59,6 +59,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _input.PadChanged = _loop.Log.Info;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
+        WindowIcon.Apply();
         if (_options.Fullscreen)
         {
             int monitor = Raylib.GetCurrentMonitor();

@@ -26,6 +26,7 @@ public static class CommandLine
           --ads MODE          the ad service answers every show at once: finish, skip, fail or never-ready
           --help              show this text
           --version           show the version
+          --write-icons DIR   write the application icon (PNG sizes, .ico, .icns) into DIR and quit
 
         Exit codes: 0 ran and quit normally; 1 a scenario expectation failed; 2 a usage error; 3 the game failed.
         """;
@@ -34,6 +35,7 @@ public static class CommandLine
     {
         var o = new LaunchOptions();
         bool help = false, version = false;
+        string? writeIcons = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -56,6 +58,10 @@ public static class CommandLine
             {
                 case "--help" or "-h": help = true; break;
                 case "--version": version = true; break;
+                case "--write-icons":
+                    writeIcons = Value();
+                    if (error == null && writeIcons.Length == 0) error = "--write-icons needs a directory";
+                    break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--scene":
@@ -136,6 +142,7 @@ public static class CommandLine
 
         if (help) return new ParseResult(null, null, Help: true);
         if (version) return new ParseResult(null, null, Version: true);
+        if (writeIcons != null) return new ParseResult(null, null, WriteIcons: writeIcons);
         if (o.Headless && o.Frames == null && o.Script == null)
             return ParseResult.Fail("--headless needs --frames N or --script FILE, or it would never end");
         if (o.Headless && o.Screenshot != null)

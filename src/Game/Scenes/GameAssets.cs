@@ -1,5 +1,6 @@
 using HundredOps.Game.Combat;
 using HundredOps.Game.Content.Audio;
+using HundredOps.Game.Shop;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Kit.Player;
@@ -14,7 +15,7 @@ public static class GameAssets
         Footstep = SoundBank.Footstep, Hurt = SoundBank.PlayerHurt, Death = SoundBank.PlayerDeath,
         WeaponSwitch = SoundBank.WeaponSwitch, KnifeSwing = SoundBank.KnifeSwing, KnifeHit = SoundBank.KnifeHit,
         PistolShot = SoundBank.PistolShot, RifleShot = SoundBank.RifleShot, ShotgunShot = SoundBank.ShotgunShot,
-        SniperShot = SoundBank.SniperShot, GrenadeThrow = SoundBank.GrenadeThrow, GrenadeBounce = SoundBank.GrenadeBounce,
+        SniperShot = SoundBank.SniperShot, SmgShot = SoundBank.SmgShot, SmgReload = SoundBank.SmgReload, GrenadeThrow = SoundBank.GrenadeThrow, GrenadeBounce = SoundBank.GrenadeBounce,
         Explosion = SoundBank.Explosion, Reload = SoundBank.Reload, EmptyClick = SoundBank.EmptyClick,
         HitFlesh = SoundBank.HitFlesh, HitMetal = SoundBank.HitMetal, HitWall = SoundBank.HitWall,
     };
@@ -32,12 +33,14 @@ public static class GameAssets
     };
 
     /// <summary>
-    /// The player template "FPS Main_Player": the kit's player with the game's sounds, and the aim assist on its
-    /// view camera so that the aim ray follows the crosshair.
+    /// The player template "FPS Main_Player": the kit's player with the game's sounds, carrying what the player
+    /// owns (read as each copy is made), and the aim assist on its view camera so that the aim ray follows the crosshair.
     /// </summary>
     public static Prefab Player { get; } = new(SpawnPointResource, () =>
     {
-        var root = PlayerTemplate.Build(PlayerSounds);
+        var loadout = Loadout.Read();
+        var root = PlayerTemplate.Build(PlayerSounds, loadout.ForKit());
+        Loadout.Attach(root.GetComponent<PlayerController>()!, loadout);
         root.FindChild(PlayerTemplate.CameraName)!.Add(new AimAssist());
         return root;
     });

@@ -14,6 +14,7 @@ public class AutoFireTests
     private static (MissionHost Game, WeaponController Weapon, Toggle Toggle) Aiming(int weapon, string targetTag, float distance = 12f)
     {
         var game = new MissionHost();
+        for (int gun = 1; gun <= 6; gun++) game.Loop.Prefs.SetInt("IsGunSold" + gun, 1); // every gun carried
         game.Load("Mission 1");
         game.Player.MaxHitPoints = game.Player.HitPoints = 1_000_000f; // its own grenades must not end the test
         var switcher = game.Player.Weapons!;

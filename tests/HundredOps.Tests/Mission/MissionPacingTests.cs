@@ -12,7 +12,8 @@ using Xunit;
 namespace HundredOps.Tests.Mission;
 
 /// <summary>
-/// A stand-in for a competent player who holds the spawn point with the rifle: each frame it aims at the
+/// A stand-in for a competent player who holds the spawn point with the rifle alone (a store with no purchases
+/// carries nothing else, bar the grenades, which it does not throw): each frame it aims at the
 /// nearest enemy it can see and pulls the trigger, and uses a health pack when hurt. Missions must be winnable
 /// this way within their clocks, so no group is short of enemies or paced too slowly. (It never moves or takes
 /// cover, so the largest groups, with armoured troopers among them, can outlast it: a player who moves does better.)
@@ -46,7 +47,7 @@ public class MissionPacingTests
             host.Loop.Step();
         }
         Assert.True(lm.WonMenu!.ActiveInHierarchy,
-            $"mission {mission}: {LevelManager.EnimesToKill} of {lm.Goal} kills, {lm.time:0} s left, player at {PlayerController.Current?.HitPoints ?? -1} hit points");
+            $"mission {mission}: {LevelManager.EnimesToKill} of {lm.Goal} kills, {lm.time:0} s left, player at {PlayerController.Current?.HitPoints ?? -1} hit points, rifle {PlayerController.Current?.Weapons?.Current?.AmmoInClip}/{PlayerController.Current?.Weapons?.Current?.AmmoStock}, packs {Variables.totalHealthPacks}");
     }
 
     private static int _frame;

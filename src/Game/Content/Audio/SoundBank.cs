@@ -19,6 +19,8 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _rifleShot = Register(WeaponSounds.RifleShot);
     private static readonly Lazy<AudioClip> _shotgunShot = Register(WeaponSounds.ShotgunShot);
     private static readonly Lazy<AudioClip> _sniperShot = Register(WeaponSounds.SniperShot);
+    private static readonly Lazy<AudioClip> _smgShot = Register(SmgSounds.Shot);
+    private static readonly Lazy<AudioClip> _smgReload = Register(SmgSounds.Reload);
     private static readonly Lazy<AudioClip> _grenadeThrow = Register(WeaponSounds.GrenadeThrow);
     private static readonly Lazy<AudioClip> _grenadeBounce = Register(WeaponSounds.GrenadeBounce);
     private static readonly Lazy<AudioClip> _explosion = Register(WeaponSounds.Explosion);
@@ -63,6 +65,8 @@ public static class SoundBank
     public static AudioClip RifleShot => _rifleShot.Value;
     public static AudioClip ShotgunShot => _shotgunShot.Value;
     public static AudioClip SniperShot => _sniperShot.Value;
+    public static AudioClip SmgShot => _smgShot.Value;
+    public static AudioClip SmgReload => _smgReload.Value;
     public static AudioClip GrenadeThrow => _grenadeThrow.Value;
     public static AudioClip GrenadeBounce => _grenadeBounce.Value;
     public static AudioClip Explosion => _explosion.Value;

@@ -11,7 +11,9 @@ namespace HundredOps.Game.Scenes.Menus;
 
 /// <summary>
 /// The loadout menu that Play opens: a weapons tab that browses the six guns one at a time, and a gear tab.
-/// Each gun and gear item has its marker: locked until bought, marked equipped when its button is pressed.
+/// Each gun and gear item has its marker: locked until bought, marked equipped when its button is pressed. Every
+/// owned gun is carried into the missions; an owned gun's equip button also chooses it as the gun in hand at the
+/// start, which one marker on that gun alone shows.
 /// </summary>
 internal static class LoadoutPanel
 {
@@ -49,9 +51,12 @@ internal static class LoadoutPanel
     {
         var tab = UiKit.Group(loadout, "WeaponsPanal");
         var browser = tab.Add(new gunsSwipe());
+        var choice = tab.Add(new LoadoutChoice());
         var card = MenuKit.Card(tab, "Gun Card", UiKit.Top, new Vector2(0, 190), new Vector2(920, 420));
         var pages = new SceneObject[6];
-        for (int n = 1; n <= 6; n++) pages[n - 1] = GunPage(card.Object, n, markers);
+        for (int n = 1; n <= 6; n++) pages[n - 1] = GunPage(card.Object, n, markers, choice);
+        MenuKit.Note(tab, "Carry Hint", "Every gun you own goes into each mission (keys 1 to 6). EQUIP an owned gun to hold it when the mission starts.",
+            UiKit.Top, new Vector2(0, 616), new Vector2(900, 26), 18);
         // Open on the starting rifle.
         browser.weapons = pages;
         browser.i = 1;
@@ -61,7 +66,7 @@ internal static class LoadoutPanel
         return tab;
     }
 
-    private static SceneObject GunPage(SceneObject card, int n, SceneObject markers)
+    private static SceneObject GunPage(SceneObject card, int n, SceneObject markers, LoadoutChoice choice)
     {
         var item = ShopCatalog.Gun(n);
         var page = new SceneObject("Loadout Gun " + n, card);
@@ -73,7 +78,8 @@ internal static class LoadoutPanel
         MenuKit.StatBar(page, "Power", item.Power, new Vector2(550, 150), 340);
         MenuKit.StatBar(page, "Fire rate", item.Speed, new Vector2(550, 184), 340);
         MenuKit.StatBar(page, "Range", item.Reach, new Vector2(550, 218), 340);
-        UiKit.Label(page, "Page", n.ToString(CultureInfo.InvariantCulture) + " / 6", UiKit.TopLeft, new Vector2(550, 270), new Vector2(340, 30), 20, Palette.TextDim, TextAlign.Left);
+        UiKit.Label(page, "Page", n.ToString(CultureInfo.InvariantCulture) + " / 6", UiKit.TopRight, new Vector2(-24, 30), new Vector2(80, 30), 20, Palette.TextDim, TextAlign.Right);
+        choice.ChosenMarkers[n] = InHandMarker(page);
 
         var equip = UiKit.Button(page, "Equip", "EQUIP", null, UiKit.TopLeft, new Vector2(24, 344), new Vector2(500, 52), accent: true);
         // The starting rifle's marker keeps this look until the shop has recorded it as owned.
@@ -94,7 +100,18 @@ internal static class LoadoutPanel
         marker.EquipedText = equipped;
         marker.GunButton = equip;
         equip.OnClickListeners.Add(marker.ShowEquipedText);
+        equip.OnClickListeners.Add(() => choice.Choose(n));
         return page;
+    }
+
+    /// <summary>The mark of the gun in hand at the start: gold, unlike the green equipped strips, and on one gun only.</summary>
+    private static SceneObject InHandMarker(SceneObject page)
+    {
+        var strip = UiKit.Panel(page, "In Hand", UiKit.TopLeft, new Vector2(550, 262), new Vector2(340, 48), Palette.Accent, edge: false);
+        UiKit.Picture(strip.Object, "Icon", ArtBank.IconCrosshair, UiKit.Left, new Vector2(8, 0), new Vector2(36, 36), Palette.PanelSolid);
+        UiKit.Label(strip.Object, "Text", "IN HAND AT START", UiKit.Left, new Vector2(52, 0), new Vector2(280, 48), 22, Palette.PanelSolid, TextAlign.Left);
+        strip.Object.Hide();
+        return strip.Object;
     }
 
     private static SceneObject GearTab(SceneObject loadout, SceneObject markers)
@@ -110,18 +127,23 @@ internal static class LoadoutPanel
             UiKit.Label(card.Object, "Name", item.Name, UiKit.Top, new Vector2(0, 192), new Vector2(290, 36), 26, Palette.Text);
             if (n == 1)
             {
-                MenuKit.Note(card.Object, "Blurb", "Worn into every mission once bought.", UiKit.Top, new Vector2(0, 232), new Vector2(270, 50));
+                MenuKit.Note(card.Object, "Blurb", "Once bought, worn in every mission: takes a third off every hit.", UiKit.Top, new Vector2(0, 232), new Vector2(270, 50));
             }
             else
             {
                 var count = UiKit.Label(card.Object, "Stock", "", UiKit.Top, new Vector2(44, 234), new Vector2(120, 40), 30, Palette.Accent, TextAlign.Left);
                 UiKit.Picture(card.Object, "Icon", n == 2 ? ArtBank.IconGrenade : ArtBank.IconHealth, UiKit.Top, new Vector2(-54, 234), new Vector2(40, 40));
                 if (n == 2) stock.grenadesText = count; else stock.healthPacksText = count;
-                MenuKit.Note(card.Object, "Blurb", "Carried into your next missions.", UiKit.Top, new Vector2(0, 278), new Vector2(270, 26), 16);
+                MenuKit.Note(card.Object, "Blurb", n == 2 ? "Carried into every mission: G throws one." : "Carried into every mission: H uses one.",
+                    UiKit.Top, new Vector2(0, 278), new Vector2(270, 26), 16);
             }
             if (n == 3) continue; // health packs are always at hand: nothing to equip
 
-            var lockImage = MenuKit.LockVeil(frame.Object, "Lock", "Buy it in the shop");
+            // Grenades are never locked: the starting ones are carried like bought ones, so their marker's
+            // "not bought" look is a plain word about the stock rather than a lock over the picture.
+            var lockImage = n == 1
+                ? MenuKit.LockVeil(frame.Object, "Lock", "Buy it in the shop")
+                : MenuKit.Note(frame.Object, "Starting Stock", "Your starting stock", UiKit.Bottom, new Vector2(0, -4), new Vector2(260, 22), 16).Object;
             var equip = UiKit.Button(card.Object, "Equip", "EQUIP", null, UiKit.Bottom, new Vector2(0, -62), new Vector2(270, 48), accent: true);
             var equipped = MenuKit.Marker(card.Object, "Equipped", "EQUIPPED", UiKit.Bottom, new Vector2(0, -10), new Vector2(270, 46), shown: false);
             LoadoutMarker marker = n == 1 ? markers.AddComponent<GearEquip1>() : markers.AddComponent<GearEquip2>();

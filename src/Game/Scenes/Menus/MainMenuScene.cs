@@ -192,6 +192,7 @@ public static class MainMenuScene
                 "A hundred missions across two worlds: clear each arena before the clock runs out. " +
                 "Every picture, sound and tune in this game is made in code.",
                 UiKit.Top, new Vector2(0, 86), new Vector2(540, 110), 21);
+            UiKit.Label(card, "Version", "Version " + GameIdentity.Version, UiKit.Top, new Vector2(0, 182), new Vector2(540, 30), 18, Palette.TextDim);
             var link = o.AddComponent<LaunchURL>();
             link.URL = WebsiteUrl;
             var modal = o.AddComponent<ModalByScript>();

@@ -38,7 +38,7 @@ internal static class ShopPanel
         for (int t = 0; t < GunTabs.Length; t++)
             gunTabs[t] = UiKit.Button(guns.Object, "Gun Tab " + t, GunTabs[t], gunOps[t], UiKit.TopLeft, new Vector2(16 + t * 113, 52), new Vector2(107, 40), fontSize: 18);
 
-        var gun0 = OverviewPage(guns.Object);
+        var gun0 = OverviewPage(guns.Object, gunOps);
         switcher.Gun0 = gun0;
         var pages = new SceneObject[7];
         pages[0] = gun0;
@@ -69,16 +69,17 @@ internal static class ShopPanel
         return shop;
     }
 
-    /// <summary>The page shown first: every gun at a glance.</summary>
-    private static SceneObject OverviewPage(SceneObject card)
+    /// <summary>The page shown first: every gun at a glance; a tile opens its gun's page, as its tab does.</summary>
+    private static SceneObject OverviewPage(SceneObject card, Action[] gunOps)
     {
         var page = new SceneObject("Gun0", card);
-        MenuKit.Note(page, "Hint", "Pick a weapon above to see it and buy it. The assault rifle is yours from the start.",
+        MenuKit.Note(page, "Hint", "Pick a weapon to see it and buy it. The assault rifle is yours from the start.",
             UiKit.TopLeft, new Vector2(20, 100), new Vector2(780, 30), 19);
         for (int n = 1; n <= 6; n++)
         {
             int col = (n - 1) % 3, row = (n - 1) / 3;
-            var tile = UiKit.Panel(page, "Tile " + n, UiKit.TopLeft, new Vector2(20 + col * 262, 144 + row * 210), new Vector2(250, 198), Palette.PanelLight, edge: false);
+            var tile = UiKit.Button(page, "Tile " + n, "", gunOps[n], UiKit.TopLeft, new Vector2(20 + col * 262, 144 + row * 210), new Vector2(250, 198));
+            tile.NormalColor = Palette.PanelLight;
             UiKit.Picture(tile.Object, "Picture", ArtBank.Gun(n), UiKit.Top, new Vector2(0, 12), new Vector2(226, 113));
             var item = ShopCatalog.Gun(n);
             UiKit.Label(tile.Object, "Name", item.Name, UiKit.Top, new Vector2(0, 128), new Vector2(230, 28), 21, Palette.Text);

@@ -55,6 +55,13 @@ internal static class MissionHud
         kitHud.HealthText = UiKit.Label(health.Object, "HealthText", "100", UiKit.Right, new Vector2(-14, 0), new Vector2(70, 44), 36, Palette.Text, TextAlign.Right, true);
         UiKit.Label(health.Object, "Caption", "HEALTH", UiKit.Left, new Vector2(66, -16), new Vector2(180, 18), 15, Palette.TextDim, TextAlign.Left);
 
+        // Body armour, over the health panel while it is worn.
+        var armour = UiKit.Panel(canvas, "ArmourBadge", UiKit.BottomLeft, new Vector2(16, -94), new Vector2(230, 40), Palette.Panel);
+        UiKit.Picture(armour.Object, "Icon", ArtBank.BodyArmor, UiKit.Left, new Vector2(6, 0), new Vector2(56, 34));
+        UiKit.Label(armour.Object, "Text", "ARMOUR  -1/3 damage", UiKit.Left, new Vector2(66, 0), new Vector2(160, 30), 17, Palette.Text, TextAlign.Left);
+        armour.Object.Hide();
+        canvas.Add(new ArmourBadge { Badge = armour.Object });
+
         // Weapon and ammunition, bottom right.
         var weapon = UiKit.Panel(canvas, "Weapon", UiKit.BottomRight, new Vector2(-16, -16), new Vector2(300, 70), Palette.Panel);
         kitHud.WeaponNameText = UiKit.Label(weapon.Object, "WeaponName", "", UiKit.TopLeft, new Vector2(16, 8), new Vector2(270, 20), 18, Palette.TextDim, TextAlign.Left);

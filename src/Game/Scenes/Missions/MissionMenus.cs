@@ -60,13 +60,23 @@ internal static class MissionMenus
     {
         var panel = Dimmed(canvas, "InventoryPanal");
         lm.InventoryPanal = panel.Object;
-        var card = UiKit.Panel(panel.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(620, 400));
+        var card = UiKit.Panel(panel.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(1040, 470));
         UiKit.Label(card.Object, "Title", "INVENTORY", UiKit.Top, new Vector2(0, 24), new Vector2(560, 50), 40, Palette.Accent);
         // On the always-shown canvas, so the stocks are written before the panel first shows.
         var inv = canvas.Add(new InventoryView());
-        inv.Grenades = Row(card.Object, "Grenades", ArtBank.IconGrenade, 100);
-        inv.HealthPacks = Row(card.Object, "Health packs", ArtBank.IconHealth, 170);
-        inv.Money = Row(card.Object, "Money", ArtBank.IconCoin, 240);
+        inv.Grenades = Row(card.Object, "Grenades", ArtBank.IconGrenade, 110);
+        inv.HealthPacks = Row(card.Object, "Health packs", ArtBank.IconHealth, 180);
+        inv.Money = Row(card.Object, "Money", ArtBank.IconCoin, 250);
+
+        // The weapons carried, in their key order, each with its rounds (in the clip / spare).
+        UiKit.Label(card.Object, "Weapons Heading", "WEAPONS", UiKit.TopLeft, new Vector2(560, 96), new Vector2(420, 30), 22, Palette.TextDim, TextAlign.Left);
+        for (int i = 0; i < 7; i++)
+        {
+            float y = 130 + i * 34;
+            var name = UiKit.Label(card.Object, "Weapon " + (i + 1), "", UiKit.TopLeft, new Vector2(560, y), new Vector2(240, 32), 24, Palette.Text, TextAlign.Left);
+            var ammo = UiKit.Label(card.Object, "Weapon " + (i + 1) + " Ammo", "", UiKit.TopRight, new Vector2(-50, y), new Vector2(200, 32), 22, Palette.Accent, TextAlign.Right);
+            inv.WeaponRows.Add((name, ammo));
+        }
         UiKit.Button(card.Object, "Close", "Back to the fight", lm.CanalButtonPressed, UiKit.Bottom, new Vector2(0, -24), ButtonSize, accent: true);
     }
 
@@ -74,7 +84,7 @@ internal static class MissionMenus
     {
         UiKit.Picture(parent, caption + " Icon", icon, UiKit.TopLeft, new Vector2(60, y), new Vector2(52, 52));
         UiKit.Label(parent, caption + " Label", caption, UiKit.TopLeft, new Vector2(130, y), new Vector2(280, 52), 30, Palette.Text, TextAlign.Left);
-        return UiKit.Label(parent, caption + " Value", "0", UiKit.TopRight, new Vector2(-60, y), new Vector2(160, 52), 34, Palette.Accent, TextAlign.Right);
+        return UiKit.Label(parent, caption + " Value", "0", UiKit.TopLeft, new Vector2(340, y), new Vector2(160, 52), 34, Palette.Accent, TextAlign.Right);
     }
 
     private static (TextLabel kills, TextLabel time, TextLabel heads, TextLabel name, TextLabel money, SceneObject card) Outcome(

@@ -99,6 +99,7 @@ public sealed class ActionMap
         B(InputAction.Weapon3, K(Key.Digit3), Control.None, Control.None);
         B(InputAction.Weapon4, K(Key.Digit4), Control.None, Control.None);
         B(InputAction.Weapon5, K(Key.Digit5), Control.None, Control.None);
+        B(InputAction.Weapon6, K(Key.Digit6), Control.None, Control.None);
         B(InputAction.WeaponGrenade, K(Key.Digit0), Control.None, Control.PadDpadDown);
         B(InputAction.NextWeapon, Control.WheelDown, Control.None, Control.PadRightBumper);
         B(InputAction.PreviousWeapon, Control.WheelUp, Control.None, Control.PadLeftBumper);

@@ -5,7 +5,7 @@ public enum InputAction
 {
     MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Crouch, Sprint,
     Fire, Scope, Reload,
-    Weapon1, Weapon2, Weapon3, Weapon4, Weapon5, WeaponGrenade, NextWeapon, PreviousWeapon,
+    Weapon1, Weapon2, Weapon3, Weapon4, Weapon5, Weapon6, WeaponGrenade, NextWeapon, PreviousWeapon,
     Grenade, HealthPack, AutoFire, Inventory, Pause,
     Count,
 }

@@ -373,6 +373,7 @@ public sealed class PlayerController : Component, IHittable
     public void TakeHit(float damage, Vector3 direction, Vector3 attackerPosition, SceneObject? attacker, bool fromPlayer, bool explosion)
     {
         if (IsDead || damage <= 0f) return;
+        if (PlayerKitHooks.HitDamage is { } hook) damage = MathF.Max(0f, hook(this, damage));
         HitPoints = MathF.Max(0f, HitPoints - damage);
         HitFlash = 1f;
         LastHitDirection = ViewAngleOf(attackerPosition, direction);

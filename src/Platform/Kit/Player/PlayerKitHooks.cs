@@ -13,6 +13,12 @@ public static class PlayerKitHooks
     public static Action<PlayerController>? PlayerStarted { get; set; }
 
     /// <summary>
+    /// Raised by <see cref="PlayerController.TakeHit"/> for every hit on a living player, before the hit points
+    /// are lowered: given the player and the hit's damage, it returns the damage the player takes instead.
+    /// </summary>
+    public static Func<PlayerController, float, float>? HitDamage { get; set; }
+
+    /// <summary>
     /// Raised by <see cref="LevelExitFade"/>'s routine once its elapsed time has reached the fade length (on the
     /// frame after the image turned fully black), before the one-second wait after which the fade object is hidden.
     /// </summary>
@@ -22,6 +28,7 @@ public static class PlayerKitHooks
     public static void Reset()
     {
         PlayerStarted = null;
+        HitDamage = null;
         LevelExitFadeEnded = null;
     }
 }

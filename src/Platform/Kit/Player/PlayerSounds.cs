@@ -20,6 +20,9 @@ public sealed record PlayerSounds
     public AudioClip? RifleShot { get; init; }
     public AudioClip? ShotgunShot { get; init; }
     public AudioClip? SniperShot { get; init; }
+    public AudioClip? SmgShot { get; init; }
+    /// <summary>The SMG's own, quicker magazine change; the others share <see cref="Reload"/>.</summary>
+    public AudioClip? SmgReload { get; init; }
     public AudioClip? GrenadeThrow { get; init; }
     public AudioClip? GrenadeBounce { get; init; }
     public AudioClip? Explosion { get; init; }

@@ -11,8 +11,9 @@ namespace HundredOps.Platform.Kit.Player;
 /// The player template "FPS Main_Player": the root (tag "Player", layer Player) with its capsule and
 /// <see cref="PlayerController"/>; the child "Main Camera" at eye height with <see cref="Camera"/>,
 /// <see cref="AudioSource"/>, <see cref="LookControl"/> and <see cref="CameraRig"/>; under it "Weapons" with the
-/// <see cref="WeaponSwitcher"/> and the six weapons in order: knife (1), pistol (2), rifle (3), shotgun (4),
-/// scoped rifle (5) and grenade (10, no ammunition of its own). The level-exit fade is not part of it: it
+/// <see cref="WeaponSwitcher"/> and the weapons in this fixed order, which is also their number keys: knife (1),
+/// pistol (2), rifle (3), shotgun (4), scoped rifle (5), SMG (6) and grenade (10, key 0, no ammunition of its own).
+/// A <see cref="PlayerLoadout"/> leaves out what is not carried. The level-exit fade is not part of it: it
 /// belongs on the mission's HUD canvas.
 /// </summary>
 public static class PlayerTemplate
@@ -24,11 +25,17 @@ public static class PlayerTemplate
     /// <summary>The clips used when <see cref="Create"/> is given none; the game may set them once.</summary>
     public static PlayerSounds DefaultSounds { get; set; } = new();
 
+    /// <summary>Every weapon the template can carry, by number, in the order the switcher holds them.</summary>
+    public static IReadOnlyList<int> WeaponNumbers { get; } = [1, 2, 3, 4, 5, 6, 10];
+
     /// <summary>The template; each copy is built fresh from <paramref name="sounds"/> (or the defaults at copy time).</summary>
     public static Prefab Create(PlayerSounds? sounds = null) => new(PrefabName, () => Build(sounds ?? DefaultSounds));
 
-    /// <summary>Builds one player in the running scene (or the scene being built), feet at the origin.</summary>
-    public static SceneObject Build(PlayerSounds sounds)
+    /// <summary>
+    /// Builds one player in the running scene (or the scene being built), feet at the origin. With no
+    /// <paramref name="loadout"/> it carries every weapon, the pistol in hand.
+    /// </summary>
+    public static SceneObject Build(PlayerSounds sounds, PlayerLoadout? loadout = null)
     {
         var root = new SceneObject(PrefabName) { Tag = "Player", Layer = Layers.Player };
         root.Add<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
@@ -47,19 +54,29 @@ public static class PlayerTemplate
         camera.AddComponent<LookControl>();
 
         var weapons = new SceneObject(WeaponsName, camera) { Layer = Layers.Player };
-        var switcher = weapons.Add<WeaponSwitcher>(s => { s.SwitchSound = sounds.WeaponSwitch; s.CurrentIndex = 1; });
-        switcher.WeaponOrder.Add(Knife(weapons, sounds));
-        switcher.WeaponOrder.Add(Pistol(weapons, sounds));
-        switcher.WeaponOrder.Add(Rifle(weapons, sounds));
-        switcher.WeaponOrder.Add(Shotgun(weapons, sounds));
-        switcher.WeaponOrder.Add(Sniper(weapons, sounds));
-        switcher.WeaponOrder.Add(Grenade(weapons, sounds));
+        var switcher = weapons.Add<WeaponSwitcher>(s => s.SwitchSound = sounds.WeaponSwitch);
+        int inHand = loadout?.InHand ?? 2;
+        foreach (int number in WeaponNumbers)
+        {
+            if (loadout != null && !loadout.WeaponNumbers.Contains(number)) continue;
+            if (number == inHand) switcher.CurrentIndex = switcher.WeaponOrder.Count;
+            switcher.WeaponOrder.Add(number switch
+            {
+                1 => Knife(weapons, sounds),
+                2 => Pistol(weapons, sounds),
+                3 => Rifle(weapons, sounds),
+                4 => Shotgun(weapons, sounds),
+                5 => Sniper(weapons, sounds),
+                6 => Smg(weapons, sounds),
+                _ => Grenade(weapons, sounds),
+            });
+        }
 
         camera.Add<CameraRig>(r => { r.Player = root; r.WeaponObject = weapons; });
         return root;
     }
 
-    private static SceneObject Knife(SceneObject parent, PlayerSounds s) => Weapon(parent, "Knife", WeaponModels.Knife(), null, s, w =>
+    private static SceneObject Knife(SceneObject parent, PlayerSounds s) => Weapon(parent, "Combat Knife", WeaponModels.Knife(), null, s, w =>
     {
         w.WeaponNumber = 1; w.IsMelee = true; w.ReloadsFromClips = false;
         w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
@@ -74,7 +91,7 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 2; w.SemiAutomatic = true;
         w.ClipSize = 12; w.AmmoInClip = 12; w.AmmoStock = 120;
-        w.FireInterval = 0.16f; w.Damage = 25f; w.Range = 120f; w.Spread = 1.2f; w.ReloadTime = 1.3f;
+        w.FireInterval = 0.16f; w.Damage = 34f; w.Range = 120f; w.Spread = 1f; w.ReloadTime = 1.3f;
         w.FireSound = s.PistolShot;
         w.HoldPosition = new Vector3(0.17f, -0.17f, 0.34f);
         w.AimPosition = new Vector3(0f, -0.085f, 0.28f);
@@ -84,7 +101,7 @@ public static class PlayerTemplate
     private static SceneObject Rifle(SceneObject parent, PlayerSounds s) => Weapon(parent, "Assault Rifle", WeaponModels.Rifle(), WeaponModels.RifleMuzzle, s, w =>
     {
         w.WeaponNumber = 3;
-        w.ClipSize = 30; w.AmmoInClip = 30; w.AmmoStock = 330;
+        w.ClipSize = 30; w.AmmoInClip = 30; w.AmmoStock = 450;
         w.FireInterval = 0.1f; w.Damage = 25f; w.Range = 160f; w.Spread = 1.8f; w.ReloadTime = 2.1f;
         w.FireSound = s.RifleShot;
         w.HoldPosition = new Vector3(0.17f, -0.19f, 0.3f);
@@ -95,7 +112,7 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 4; w.Pellets = 8;
         w.ClipSize = 6; w.AmmoInClip = 6; w.AmmoStock = 54;
-        w.FireInterval = 0.85f; w.Damage = 14f; w.Range = 45f; w.Spread = 6f; w.ReloadTime = 2.4f;
+        w.FireInterval = 0.85f; w.Damage = 15f; w.Range = 45f; w.Spread = 6f; w.ReloadTime = 2.4f;
         w.FireSound = s.ShotgunShot;
         w.HoldPosition = new Vector3(0.18f, -0.2f, 0.28f);
         w.KickBack = 0.07f; w.KickUp = 9f;
@@ -105,12 +122,24 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 5; w.SemiAutomatic = true;
         w.ClipSize = 5; w.AmmoInClip = 5; w.AmmoStock = 40;
-        w.FireInterval = 1.1f; w.Damage = 100f; w.Range = 400f; w.Spread = 3f; w.ZoomedSpread = 0f; w.ReloadTime = 2.8f;
+        w.FireInterval = 1.1f; w.Damage = 120f; w.Range = 400f; w.Spread = 3f; w.ZoomedSpread = 0f; w.ReloadTime = 2.8f;
         w.ZoomFieldOfView = 20f;
         w.FireSound = s.SniperShot;
         w.HoldPosition = new Vector3(0.17f, -0.19f, 0.28f);
         w.AimPosition = new Vector3(0f, -0.078f, 0.12f);
         w.KickBack = 0.08f; w.KickUp = 10f;
+    });
+
+    // Fast and light: many rounds that each do little, and a spread that opens up quickly while the trigger is held.
+    private static SceneObject Smg(SceneObject parent, PlayerSounds s) => Weapon(parent, "SMG", SmgModel.Mesh(), SmgModel.Muzzle, s, w =>
+    {
+        w.WeaponNumber = 6;
+        w.ClipSize = 40; w.AmmoInClip = 40; w.AmmoStock = 480;
+        w.FireInterval = 0.065f; w.Damage = 17f; w.Range = 70f; w.Spread = 2.6f; w.BloomSpread = 4.5f; w.ReloadTime = 1.6f;
+        w.FireSound = s.SmgShot ?? s.RifleShot;
+        w.ReloadSound = s.SmgReload ?? s.Reload;
+        w.HoldPosition = new Vector3(0.16f, -0.18f, 0.3f);
+        w.KickBack = 0.02f; w.KickUp = 1.6f;
     });
 
     private static SceneObject Grenade(SceneObject parent, PlayerSounds s) => Weapon(parent, "Grenade", WeaponModels.Grenade(), null, s, w =>

@@ -56,6 +56,8 @@ public sealed class WeaponController : Component
     public float Range { get; set; } = 100f;
     /// <summary>Half-angle of the cone the pellets scatter in, in degrees.</summary>
     public float Spread { get; set; } = 1f;
+    /// <summary>Degrees the spread opens by at full <see cref="Bloom"/> (held fire); 0 keeps it fixed.</summary>
+    public float BloomSpread { get; set; }
     /// <summary>The spread while the scope is up.</summary>
     public float ZoomedSpread { get; set; }
     public int Pellets { get; set; } = 1;
@@ -184,6 +186,7 @@ public sealed class WeaponController : Component
             }
         }
         _kick = 1f;
+        float bloom = Bloom; // this shot scatters by the bloom of the shots before it
         Bloom = MathF.Min(1f, Bloom + 0.3f);
         Play(FireSound);
 
@@ -194,7 +197,7 @@ public sealed class WeaponController : Component
         else if (IsMelee) Strike(origin, forward, Range);
         else
         {
-            float spread = IsZoomed ? ZoomedSpread : Spread;
+            float spread = IsZoomed ? ZoomedSpread : Spread + bloom * BloomSpread;
             var right = view.Right;
             var up = view.Up;
             for (int i = 0; i < Math.Max(1, Pellets); i++) Strike(origin, Scatter(forward, right, up, spread), Range);

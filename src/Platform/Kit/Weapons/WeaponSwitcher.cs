@@ -52,8 +52,11 @@ public sealed class WeaponSwitcher : Component
         ShowOnly(CurrentIndex);
     }
 
-    /// <summary>Selects the first weapon with that number. Returns whether one exists.</summary>
-    public bool SelectNumber(int weaponNumber, bool instant = false)
+    /// <summary>Selects the first weapon with that number, as its number key does. Returns whether one is carried.</summary>
+    public bool SelectNumber(int weaponNumber) => SelectNumber(weaponNumber, instant: false);
+
+    /// <summary>Selects the first weapon with that number, lowered and raised or at once. Returns whether one exists.</summary>
+    public bool SelectNumber(int weaponNumber, bool instant)
     {
         int i = IndexOfNumber(weaponNumber);
         return i >= 0 && SelectIndex(i, instant);
@@ -123,7 +126,7 @@ public sealed class WeaponSwitcher : Component
     private static readonly (InputAction Action, int Number)[] NumberActions =
     [
         (InputAction.Weapon1, 1), (InputAction.Weapon2, 2), (InputAction.Weapon3, 3), (InputAction.Weapon4, 4),
-        (InputAction.Weapon5, 5), (InputAction.WeaponGrenade, 10),
+        (InputAction.Weapon5, 5), (InputAction.Weapon6, 6), (InputAction.WeaponGrenade, 10),
     ];
 
     private void ReadKeys()
