@@ -91,14 +91,18 @@ public sealed class LevelSelector : Component
         var profile = LevelService.Current.Profile;
         var stars = new bool[3];
         string? before = null;
+        LevelButton? furthest = null;
         foreach (var name in Levels)
         {
             if (!_views.TryGetValue(name, out var view)) continue;
             for (int s = 0; s < 3; s++) stars[s] = profile.GetBool(name, StarPrefix + (s + 1));
             bool open = before == null || profile.IsCompleted(before);
             view.Apply(!open, profile.IsCompleted(name), stars);
+            if (open) furthest = view;
             before = name;
         }
+        // Keyboard and gamepad focus starts on the furthest level open: the one a player comes back to play.
+        foreach (var view in _views.Values) view.Button.IsMainButton = view == furthest;
     }
 
     /// <summary>
