@@ -119,4 +119,36 @@ public class FocusTests
         Assert.Null(m.Host.Loop.Ui.Focused);
         Assert.Equal(0, m.Clicks);
     }
+
+    private sealed class DevPanel : Component
+    {
+        public int Presses;
+        public string Typed = "";
+        protected override void OnGUI()
+        {
+            var gui = HundredOps.Platform.Engine.Engine.Gui;
+            Typed = gui.TextField(Typed);
+            if (gui.Button("Press me")) Presses++;
+        }
+    }
+
+    [Fact]
+    public void The_immediate_mode_panel_is_reached_by_the_same_keys_and_its_field_takes_typing()
+    {
+        var host = new TestHost();
+        DevPanel? panel = null;
+        host.LoadScene("Dev", _ => panel = new SceneObject("Dev").Add(new DevPanel()));
+        var loop = host.Loop;
+        loop.Step();
+        Assert.Equal(0, loop.Gui.KeyFocus); // the field, first in reading order
+        loop.Step(new InputSnapshot().PressKey(Key.Down));
+        loop.Step(new InputSnapshot().PressKey(Key.Enter));
+        Assert.Equal(1, panel!.Presses);
+        loop.Step(new InputSnapshot().PressKey(Key.Up));
+        loop.Step(new InputSnapshot().PressKey(Key.Space));
+        Assert.True(loop.Gui.IsTyping);
+        loop.Step(new InputSnapshot { Typed = "Ann" }.PressKey(Key.Down)); // while typing, keys are text
+        Assert.Equal(("Ann", 0), (panel.Typed, loop.Gui.KeyFocus));
+        Assert.Equal(1, panel.Presses);
+    }
 }

@@ -8,80 +8,129 @@ namespace HundredOps.Platform.Engine.Ui;
 /// Menus without a mouse: one focused widget among those a click could reach (shown, interactable, not covered),
 /// moved with the arrows, Tab, the D-pad or the left stick, pressed with Enter, Space or the pad's A. Sliders and
 /// dropdowns take left and right as their own. Focus starts on the panel's main button and moves there again
-/// whenever a panel with a main button opens; the pointer moves it to whatever it hovers. There is no focus
-/// while the cursor is captured for play.
+/// whenever a panel with a main button opens; the pointer moves it to whatever it hovers. The immediate-mode
+/// GUI's buttons and fields take the focus too. There is no focus while the cursor is captured for play.
 /// </summary>
 internal sealed class FocusNavigator
 {
     private const float RepeatDelay = 0.4f, RepeatEvery = 0.12f;
 
-    private readonly List<Selectable> _reachable = new();
+    /// <summary>Something the focus can rest on: a widget, or a button or field of the immediate-mode GUI (by its number).</summary>
+    private readonly record struct Target(Selectable? Widget, int Gui, Rect Rect)
+    {
+        public Vector2 Centre => new(Rect.X + Rect.Width / 2f, Rect.Y + Rect.Height / 2f);
+    }
+
+    private readonly List<Target> _targets = new();
     private readonly HashSet<Selectable> _before = new();
     private readonly HashSet<Selectable> _now = new();
     private Vector2 _heldDirection;
     private float _heldFor, _nextRepeat;
 
     public Selectable? Focused { get; private set; }
+    /// <summary>The immediate-mode control that has the focus, -1 when a widget (or nothing) has it.</summary>
+    public int GuiFocused { get; private set; } = -1;
 
-    public void Clear()
+    public void Clear(ImmediateGui gui)
     {
         Focused = null;
+        GuiFocused = -1;
+        gui.KeyFocus = -1;
         _before.Clear();
     }
 
-    public void Step(InputState input, List<Widget> drawList, Selectable? hovered, float unscaledStep, bool typing)
+    public void Step(InputState input, List<Widget> drawList, ImmediateGui gui, Selectable? hovered, float unscaledStep)
     {
-        if (input.CursorCaptured) { Clear(); return; }
-        FindReachable(drawList);
+        if (input.CursorCaptured) { Clear(gui); return; }
+        FindTargets(drawList, gui);
 
-        if (hovered != null && _now.Contains(hovered) && input.MouseDelta != Vector2.Zero) Focused = hovered;
+        if (hovered != null && _now.Contains(hovered) && input.MouseDelta != Vector2.Zero) Set(hovered, -1);
         Selectable? opened = null;
-        foreach (var s in _reachable)
-            if (s.IsMainButton && !_before.Contains(s)) { opened = s; break; }
-        if (opened != null && _before.Count > 0 || Focused == null || !_now.Contains(Focused)) Focused = opened ?? First();
+        foreach (var t in _targets)
+            if (t.Widget is { IsMainButton: true } w && !_before.Contains(w)) { opened = w; break; }
+        bool lost = Focused != null ? !_now.Contains(Focused) : GuiFocused < 0 || IndexOf(null, GuiFocused) < 0;
+        if (opened != null && _before.Count > 0) Set(opened, -1);
+        else if (lost) Set(First());
         _before.Clear();
         _before.UnionWith(_now);
-        if (Focused == null || typing || input.Rebinding) return;
+        gui.KeyFocus = GuiFocused;
+        int at = IndexOf(Focused, GuiFocused);
+        if (at < 0 || gui.IsTyping || input.Rebinding) return;
 
+        var current = _targets[at];
         var dir = Direction(input, unscaledStep);
         bool tab = input.GetKeyRepeat(Key.Tab);
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (dir.X != 0 && Adjust(Focused, (int)dir.X)) { }
-        else if (dir != Vector2.Zero) Focused = Nearest(Focused, dir) ?? Focused;
-        else if (tab) Focused = Cycle(Focused, shift ? -1 : 1);
+        if (dir.X != 0 && current.Widget != null && Adjust(current.Widget, (int)dir.X)) { }
+        else if (dir != Vector2.Zero) Set(Nearest(current, dir) ?? current);
+        else if (tab) Set(_targets[((at + (shift ? -1 : 1)) % _targets.Count + _targets.Count) % _targets.Count]);
+        gui.KeyFocus = GuiFocused;
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)) Submit(Focused);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+        {
+            if (Focused != null) Submit(Focused);
+            else if (GuiFocused >= 0) gui.KeySubmit = true;
+        }
     }
 
-    private void FindReachable(List<Widget> list)
+    private void Set(Target? t)
     {
-        _reachable.Clear();
+        if (t is { } v) Set(v.Widget, v.Widget == null ? v.Gui : -1);
+        else Set(null, -1);
+    }
+
+    private void Set(Selectable? widget, int gui)
+    {
+        Focused = widget;
+        GuiFocused = widget == null ? gui : -1;
+    }
+
+    private int IndexOf(Selectable? widget, int gui)
+    {
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var t = _targets[i];
+            if (widget != null ? t.Widget == widget : t.Widget == null && t.Gui == gui && gui >= 0) return i;
+        }
+        return -1;
+    }
+
+    private void FindTargets(List<Widget> list, ImmediateGui gui)
+    {
+        _targets.Clear();
         _now.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Selectable s || !s.Interactable || !s.IsActiveAndEnabled || s.EffectiveAlpha <= 0.01f) continue;
-            if (Reachable(list, i, s)) { _reachable.Add(s); _now.Add(s); }
+            if (Reachable(list, i, s)) { _targets.Add(new Target(s, -1, s.Rect)); _now.Add(s); }
+        }
+        // The immediate-mode GUI draws over the widgets: its buttons and fields can always be reached.
+        int id = 0;
+        foreach (var c in gui.Commands)
+        {
+            if (c.Kind == GuiCommandKind.Label) continue;
+            _targets.Add(new Target(null, id++, c.Rect));
         }
         // Reading order: rows top to bottom, then left to right.
-        _reachable.Sort(static (a, b) =>
+        _targets.Sort(static (a, b) =>
         {
-            var ra = a.Rect; var rb = b.Rect;
-            if (MathF.Abs(ra.Y - rb.Y) > 8f) return ra.Y.CompareTo(rb.Y);
-            return ra.X.CompareTo(rb.X);
+            if (MathF.Abs(a.Rect.Y - b.Rect.Y) > 8f) return a.Rect.Y.CompareTo(b.Rect.Y);
+            return a.Rect.X.CompareTo(b.Rect.X);
         });
     }
 
     // Reachable: a click at its centre would land on it (the top-most widget there is it or one of its parts).
     private static bool Reachable(List<Widget> list, int index, Selectable s)
     {
-        var c = Centre(s);
+        var r = s.Rect;
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         for (int j = list.Count - 1; j > index; j--)
         {
             var w = list[j];
             if (!w.RaycastTarget || w.EffectiveAlpha <= 0.01f || !w.Rect.Contains(c)) continue;
             return IsPartOf(w.Object, s.Object);
         }
-        return s.Rect.Contains(c);
+        return r.Contains(c);
     }
 
     private static bool IsPartOf(SceneObject o, SceneObject owner)
@@ -90,41 +139,28 @@ internal sealed class FocusNavigator
         return false;
     }
 
-    private static Vector2 Centre(Widget w)
+    private Target? First()
     {
-        var r = w.Rect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        foreach (var t in _targets) if (t.Widget is { IsMainButton: true }) return t;
+        return _targets.Count > 0 ? _targets[0] : null;
     }
 
-    private Selectable? First()
+    // The nearest target that way, a sideways step counting double, so a column is walked before a jump across.
+    private Target? Nearest(Target from, Vector2 dir)
     {
-        foreach (var s in _reachable) if (s.IsMainButton) return s;
-        return _reachable.Count > 0 ? _reachable[0] : null;
-    }
-
-    private Selectable Cycle(Selectable from, int step)
-    {
-        int i = _reachable.IndexOf(from);
-        int n = _reachable.Count;
-        return _reachable[((i < 0 ? 0 : i + step) % n + n) % n];
-    }
-
-    // The nearest widget that way, a sideways step counting double, so a column is walked before a jump across.
-    private Selectable? Nearest(Selectable from, Vector2 dir)
-    {
-        var at = Centre(from);
-        Selectable? best = null;
+        var at = from.Centre;
+        Target? best = null;
         float bestScore = float.MaxValue;
-        foreach (var s in _reachable)
+        foreach (var t in _targets)
         {
-            if (s == from) continue;
-            var d = Centre(s) - at;
+            if (t == from) continue;
+            var d = t.Centre - at;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             if (across > 2f * along) continue; // too far off to the side to count as that way
             float score = along * along + 4f * across * across;
-            if (score < bestScore) { bestScore = score; best = s; }
+            if (score < bestScore) { bestScore = score; best = t; }
         }
         return best;
     }
@@ -151,7 +187,8 @@ internal sealed class FocusNavigator
             if (dd.Options.Count > 0) dd.Value = (dd.Value + 1) % dd.Options.Count;
             return;
         }
-        s.OnClick(Centre(s));
+        var r = s.Rect;
+        s.OnClick(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
     }
 
     // Arrows repeat by the system's key repeat; the D-pad and the stick by a repeat of their own.

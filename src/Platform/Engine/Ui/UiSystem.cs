@@ -170,7 +170,7 @@ public sealed class UiSystem
 
         if (_open == null)
         {
-            try { _focus.Step(input, list, hovered, _loop.Time.UnscaledDeltaTime, _loop.Gui.IsTyping); }
+            try { _focus.Step(input, list, _loop.Gui, hovered, _loop.Time.UnscaledDeltaTime); }
             catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
         }
         var f = _focus.Focused;
