@@ -33,7 +33,8 @@ public sealed class ControlsSettingsPage : Component
     private static long _closedFrame = -1;
     private object? _engineTime;
     private int _action = -1, _slot = -1;
-    private bool _armed, _releaseNext, _swallowClick;
+    private long _armedAfter = -1;
+    private bool _releaseNext, _swallowClick;
 
     /// <summary>
     /// Whether a binding screen is up, so the panels under it leave Escape and the pad's B to it; still true for the
@@ -110,7 +111,7 @@ public sealed class ControlsSettingsPage : Component
         EndCapture();
         _action = (int)a;
         _slot = slot;
-        _armed = false;
+        _armedAfter = Engine.Time.Frame;
         _releaseNext = false;
         Engine.Input.Rebinding = true;
         Refresh();
@@ -140,8 +141,8 @@ public sealed class ControlsSettingsPage : Component
             if (input.BackPressed && !input.Rebinding && !ModalOpen()) Back();
             return;
         }
-        // The press that began the wait is not its answer.
-        if (!_armed) { _armed = true; return; }
+        // The press that began the wait (in this frame's widget step) is not its answer.
+        if (Engine.Time.Frame <= _armedAfter) return;
 
         var a = (InputAction)_action;
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start))
