@@ -52,7 +52,7 @@ internal sealed class FocusNavigator
         if (opened != null && _before.Count > 0) Set(opened, -1);
         else if (lost) Set(First());
         _before.Clear();
-        _before.UnionWith(_now);
+        foreach (var w in _now) _before.Add(w); // not UnionWith: its enumerator would be boxed every frame
         gui.KeyFocus = GuiFocused;
         int at = IndexOf(Focused, GuiFocused);
         if (at < 0 || gui.IsTyping || input.Rebinding) return;
@@ -106,10 +106,11 @@ internal sealed class FocusNavigator
         }
         // The immediate-mode GUI draws over the widgets: its buttons and fields can always be reached.
         int id = 0;
-        foreach (var c in gui.Commands)
+        var commands = gui.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
-            if (c.Kind == GuiCommandKind.Label) continue;
-            _targets.Add(new Target(null, id++, c.Rect));
+            if (commands[i].Kind == GuiCommandKind.Label) continue;
+            _targets.Add(new Target(null, id++, commands[i].Rect));
         }
         // Reading order: rows top to bottom, then left to right.
         _targets.Sort(static (a, b) =>
