@@ -101,7 +101,7 @@ internal sealed class FocusNavigator
         _now.Clear();
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Selectable s || !s.Interactable || !s.IsActiveAndEnabled || s.EffectiveAlpha <= 0.01f) continue;
+            if (list[i] is not Selectable s || !s.Focusable || !s.Interactable || !s.IsActiveAndEnabled || s.EffectiveAlpha <= 0.01f) continue;
             if (Reachable(list, i, s)) { _targets.Add(new Target(s, -1, s.Rect)); _now.Add(s); }
         }
         // The immediate-mode GUI draws over the widgets: its buttons and fields can always be reached.

@@ -16,6 +16,9 @@ public abstract class Selectable : Widget
     /// <summary>The panel's main button: keyboard and gamepad focus starts here when its panel opens.</summary>
     public bool IsMainButton { get; set; }
 
+    /// <summary>Whether the keyboard and gamepad focus may rest here (off for a head-up display's buttons, which have keys of their own).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The colour for the present state.</summary>
     public Color CurrentColor => !Interactable ? DisabledColor : State switch
     {
