@@ -66,7 +66,7 @@ internal sealed class FocusNavigator
         else if (tab) Set(_targets[((at + (shift ? -1 : 1)) % _targets.Count + _targets.Count) % _targets.Count]);
         gui.KeyFocus = GuiFocused;
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
         {
             if (Focused != null) Submit(Focused);
             else if (GuiFocused >= 0) gui.KeySubmit = true;
