@@ -60,6 +60,7 @@ public static class DesktopApp
                 Log = log,
                 Headless = options.Headless,
             });
+            loop.App.DeveloperMode = options.Dev;
             GameSetup.Install(loop);
             install?.Invoke(loop);
             WireLevelsAndAds(loop, options.Ads);
@@ -86,11 +87,13 @@ public static class DesktopApp
             }
 
             int code = ExitOk;
+            long frames;
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop, logFile);
                 if (script != null) code = script.Run(host, stdout);
                 else host.Run(options.Frames!.Value);
+                frames = host.Frames;
             }
             else
             {
@@ -98,6 +101,7 @@ public static class DesktopApp
                 window.Open();
                 if (script != null) code = script.Run(window, stdout);
                 else window.Run(options.Frames);
+                frames = window.Frames;
                 if (options.Screenshot != null && !window.Screenshot(options.Screenshot, out var error))
                 {
                     log.Error("Screenshot failed: " + error);
@@ -106,7 +110,8 @@ public static class DesktopApp
             }
             loop.Shutdown();
             if (StopSignal.Requested) log.Info("Stopped by a signal");
-            log.Info($"Quit with exit code {code} after {loop.Time.Frame} frames");
+            // The host's count: it includes the frames an ad held the window, as the drawing summary does.
+            log.Info($"Quit with exit code {code} after {frames} frames");
             return code;
         }
         catch (Exception e)

@@ -37,6 +37,7 @@ public static class GameSetup
         MissionScenes.Register(loop);
 
         AdService.For(loop).Jingle = SoundBank.AdJingle;
+        loop.App.AddressNotOpened += HundredOps.Game.Menus.AddressNotice.Show;
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();

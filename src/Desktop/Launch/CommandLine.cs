@@ -24,6 +24,7 @@ public static class CommandLine
           --script FILE       run a scenario script, then quit
           --seed N            seed the random source
           --ads MODE          the ad service answers every show at once: finish, skip, fail or never-ready
+          --dev               show the developer's pieces: the test scenes and the test message
           --help              show this text
           --version           show the version
           --write-icons DIR   write the application icon (PNG sizes, .ico, .icns) into DIR and quit
@@ -64,6 +65,7 @@ public static class CommandLine
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--scene":
                     o.Scene = Value();
                     if (error == null && o.Scene.Trim().Length == 0) error = "--scene needs a name";
@@ -136,7 +138,7 @@ public static class CommandLine
                         : $"Unexpected argument '{arg}' (options start with --; see --help)");
             }
             if (error != null) return ParseResult.Fail(error);
-            if (inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--headless")
+            if (inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--headless" or "--dev")
                 return ParseResult.Fail($"{name} takes no value");
         }
 

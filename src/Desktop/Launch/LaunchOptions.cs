@@ -20,4 +20,6 @@ public sealed class LaunchOptions
     public int? Seed { get; set; }
     /// <summary>How the ad service answers: finish, skip, fail or never-ready.</summary>
     public string? Ads { get; set; }
+    /// <summary>Show the developer's pieces (the main menu's test scenes, the about panel's test message).</summary>
+    public bool Dev { get; set; }
 }
