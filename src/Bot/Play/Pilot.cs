@@ -107,10 +107,12 @@ public sealed class Pilot
     {
         foreach (var a in ClickWhenShown("WORLD MAP", 10 * Second)) yield return a;
         foreach (var a in ClickWhenShown("CHOOSE A MISSION", 10 * Second)) yield return a;
-        foreach (var a in Until(() => _screen.SceneName == "LevelMenu" && _screen.Shows("CHOOSE A WORLD") && _screen.Button("WORLD " + World(n)) != null,
-                     30 * Second, "the choice of worlds")) yield return a;
-        foreach (var a in ClickWhenShown("WORLD " + World(n), 5 * Second)) yield return a;
         string number = n.ToString(CultureInfo.InvariantCulture);
+        // The world menu opens on the next mission's world, or on the choice of worlds.
+        foreach (var a in Until(() => _screen.SceneName == "LevelMenu" && (MissionButton(n, number) != null ||
+                     (_screen.Shows("CHOOSE A WORLD") && _screen.Button("WORLD " + World(n)) != null)), 30 * Second, "the choice of worlds")) yield return a;
+        if (MissionButton(n, number) == null)
+            foreach (var a in ClickWhenShown("WORLD " + World(n), 5 * Second)) yield return a;
         Button? mission = null;
         foreach (var a in Until(() => (mission = MissionButton(n, number)) != null, 10 * Second, "the button of mission " + number)) yield return a;
         yield return Act.ClickOn(mission!);
