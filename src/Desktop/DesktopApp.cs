@@ -8,6 +8,7 @@ using HundredOps.Game;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Prefs;
+using HundredOps.Platform.Engine.Scenarios;
 
 namespace HundredOps.Desktop;
 
@@ -34,7 +35,22 @@ public static class DesktopApp
         if (parsed.Options is not { } options) { stderr.WriteLine(parsed.Error); return ExitUsage; }
         DesktopOptions.Ads = options.Ads;
 
+        // A window needs a display, and with none the graphics library may take the process down: ask first.
+        if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            stderr.WriteLine($"{noDisplay}: {DisplayCheck.Advice}");
+            return ExitFailed;
+        }
+
         var dataDir = DataDirectory.Resolve(options.DataDir);
+        // One game per data directory, taken before the log is touched: the log is the running game's.
+        using var dirLock = DataDirectoryLock.Take(dataDir, out var heldBy, out var lockProblem);
+        if (dirLock == null)
+        {
+            stderr.WriteLine($"HundredOps is already running on the data directory {dataDir} ({heldBy}); " +
+                "close that game first, or give this one another --data-dir");
+            return ExitUsage;
+        }
         using var logFile = LogFile.Open(dataDir);
         var log = new Log();
         log.AddSink(logFile.Write);
@@ -42,6 +58,7 @@ public static class DesktopApp
         log.AddSink(e => { if (e.Level == LogLevel.Error) stderr.WriteLine("error: " + FirstLine(e.Text)); });
         log.Info($"HundredOps {Version}, data directory {dataDir}");
         if (!logFile.IsOpen) log.Warning($"Cannot write {logFile.Path} ({logFile.Problem}); this run keeps no log file");
+        if (!dirLock.Held) log.Warning($"Cannot lock the data directory ({lockProblem}); nothing keeps a second game off it");
 
         using var stop = new StopSignal();
         GameLoop? loop = null;
@@ -85,13 +102,22 @@ public static class DesktopApp
                 script = ScriptFrontDoor.Load(options.Script, out var why);
                 if (script == null) { stderr.WriteLine(why); log.Warning(why!); return ExitUsage; }
             }
+            var deadline = System.Diagnostics.Stopwatch.StartNew();
+            string? ScriptStop(IScenarioHost host)
+            {
+                if (StopSignal.Reason is { } signal) return signal;
+                if (host is WindowHost { WindowClosed: true }) return "the window was closed";
+                if (deadline.Elapsed.TotalSeconds > options.Timeout)
+                    return $"still running after {options.Timeout:0.#} s of real time (the limit of --timeout)";
+                return null;
+            }
 
             int code = ExitOk;
             long frames;
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop, logFile);
-                if (script != null) code = script.Run(host, stdout);
+                if (script != null) code = script.Run(host, stdout, () => ScriptStop(host));
                 else host.Run(options.Frames!.Value);
                 frames = host.Frames;
             }
@@ -99,7 +125,8 @@ public static class DesktopApp
             {
                 window = new WindowHost(loop, options, logFile, audio!);
                 window.Open();
-                if (script != null) code = script.Run(window, stdout);
+                var w = window;
+                if (script != null) code = script.Run(window, stdout, () => ScriptStop(w));
                 else window.Run(options.Frames);
                 frames = window.Frames;
                 if (options.Screenshot != null && !window.Screenshot(options.Screenshot, out var error))
@@ -110,9 +137,17 @@ public static class DesktopApp
             }
             loop.Shutdown();
             if (StopSignal.Requested) log.Info("Stopped by a signal");
+            if (loop.Prefs.SaveProblem is { } unsaved) log.Warning("This run's progress was not saved: " + unsaved);
             // The host's count: it includes the frames an ad held the window, as the drawing summary does.
             log.Info($"Quit with exit code {code} after {frames} frames");
             return code;
+        }
+        catch (WindowStartException e)
+        {
+            log.Error($"{e.Message}: {DisplayCheck.Advice}");
+            try { loop?.Prefs.Flush(); }
+            catch (Exception flush) { log.Error("Could not save the preferences: " + flush.Message); }
+            return ExitFailed;
         }
         catch (Exception e)
         {

@@ -43,8 +43,8 @@ public sealed class DoubleRewardedVideoAds : Component
                 if (_paid) return;
                 _paid = true;
                 int gained = Variables.playerMoneyGained;
-                Variables.playerMoneyGained = 2 * gained;
-                Variables.playerMoney += gained;
+                Variables.playerMoneyGained = Saturating.Twice(gained);
+                Variables.playerMoney = Saturating.Add(Variables.playerMoney, gained);
                 DoubleMoneyButton?.Hide();
                 break;
             case ShowResult.Skipped:

@@ -62,7 +62,7 @@ public sealed class RewardedVideoAds : Component
             case ShowResult.Finished:
                 Engine.Log.Info(RewardedAdLog.FinishedMessage);
                 int before = Variables.playerMoney;
-                Variables.playerMoney += Reward;
+                Variables.playerMoney = Saturating.Add(Variables.playerMoney, Reward);
                 menu?.CountMoneyUpFrom(before);
                 ShowNotice();
                 break;

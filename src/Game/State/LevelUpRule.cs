@@ -8,13 +8,13 @@ public static class LevelUpRule
     /// <summary>Adds 5 to 199 experience; returns whether a level was gained (and so the caller saves).</summary>
     public static bool Kill()
     {
-        Variables.playerExpereience += Engine.Random.Range(5, 200);
+        Variables.playerExpereience = Saturating.Add(Variables.playerExpereience, Engine.Random.Range(5, 200));
         if (Variables.playerExpereience < Variables.playerExpereinceTillNextLevel) return false;
-        Variables.playerLevel += 1;
-        Variables.playerExpereience -= Variables.playerExpereinceTillNextLevel;
+        Variables.playerLevel = Saturating.Add(Variables.playerLevel, 1);
+        Variables.playerExpereience = Saturating.Subtract(Variables.playerExpereience, Variables.playerExpereinceTillNextLevel);
         Variables.attackSpeed += 0.3f;
         Variables.moveSpeed += 0.1f;
-        Variables.playerExpereinceTillNextLevel *= 2;
+        Variables.playerExpereinceTillNextLevel = Saturating.Twice(Variables.playerExpereinceTillNextLevel);
         return true;
     }
 
