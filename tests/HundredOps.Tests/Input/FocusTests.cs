@@ -51,6 +51,7 @@ public class FocusTests
         });
         menu = new Menu { Host = host, Top = top!, Middle = middle!, Main = main!, Right = right!, Slider = slider!, Cover = cover! };
         host.Loop.Step();
+        host.RunFor(0.4f); // past the moment a newly focused panel ignores presses
         return menu;
     }
 
@@ -71,6 +72,19 @@ public class FocusTests
         Press(m, Key.Right);
         Assert.Same(m.Right, ui.Focused);
         Press(m, Key.Enter);
+        Assert.Equal(1, m.Clicks);
+    }
+
+    [Fact]
+    public void A_panel_that_has_just_taken_the_focus_ignores_presses_for_a_moment()
+    {
+        var m = Build();
+        m.Cover.Show();
+        m.Host.Loop.Step();
+        Press(m, Key.Space); // a jump pressed as the panel comes up
+        Assert.Equal(0, m.Clicks);
+        m.Host.RunFor(0.4f);
+        Press(m, Key.Space);
         Assert.Equal(1, m.Clicks);
     }
 
@@ -139,7 +153,7 @@ public class FocusTests
         DevPanel? panel = null;
         host.LoadScene("Dev", _ => panel = new SceneObject("Dev").Add(new DevPanel()));
         var loop = host.Loop;
-        loop.Step();
+        host.RunFor(0.4f);
         Assert.Equal(0, loop.Gui.KeyFocus); // the field, first in reading order
         loop.Step(new InputSnapshot().PressKey(Key.Down));
         loop.Step(new InputSnapshot().PressKey(Key.Enter));

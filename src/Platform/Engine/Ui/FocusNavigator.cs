@@ -14,6 +14,8 @@ namespace HundredOps.Platform.Engine.Ui;
 internal sealed class FocusNavigator
 {
     private const float RepeatDelay = 0.4f, RepeatEvery = 0.12f;
+    /// <summary>A panel that has just taken the focus ignores presses this long, so a jump on Space as the won menu comes up does not press its main button.</summary>
+    public const float SettleTime = 0.35f;
 
     /// <summary>Something the focus can rest on: a widget, or a button or field of the immediate-mode GUI (by its number).</summary>
     private readonly record struct Target(Selectable? Widget, int Gui, Rect Rect)
@@ -26,6 +28,7 @@ internal sealed class FocusNavigator
     private readonly HashSet<Selectable> _now = new();
     private Vector2 _heldDirection;
     private float _heldFor, _nextRepeat;
+    private float _sinceMoved = SettleTime;
 
     public Selectable? Focused { get; private set; }
     /// <summary>The immediate-mode control that has the focus, -1 when a widget (or nothing) has it.</summary>
@@ -49,8 +52,9 @@ internal sealed class FocusNavigator
         foreach (var t in _targets)
             if (t.Widget is { IsMainButton: true } w && !_before.Contains(w)) { opened = w; break; }
         bool lost = Focused != null ? !_now.Contains(Focused) : GuiFocused < 0 || IndexOf(null, GuiFocused) < 0;
-        if (opened != null && _before.Count > 0) Set(opened, -1);
-        else if (lost) Set(First());
+        _sinceMoved += unscaledStep;
+        if (opened != null && _before.Count > 0) { Set(opened, -1); _sinceMoved = 0f; }
+        else if (lost) { Set(First()); _sinceMoved = 0f; }
         _before.Clear();
         foreach (var w in _now) _before.Add(w); // not UnionWith: its enumerator would be boxed every frame
         gui.KeyFocus = GuiFocused;
@@ -66,7 +70,8 @@ internal sealed class FocusNavigator
         else if (tab) Set(_targets[((at + (shift ? -1 : 1)) % _targets.Count + _targets.Count) % _targets.Count]);
         gui.KeyFocus = GuiFocused;
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+        bool settled = _sinceMoved >= SettleTime;
+        if (settled && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)))
         {
             if (Focused != null) Submit(Focused);
             else if (GuiFocused >= 0) gui.KeySubmit = true;
