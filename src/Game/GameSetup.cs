@@ -1,4 +1,5 @@
 using HundredOps.Game.Content.Audio;
+using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -32,6 +33,7 @@ public static class GameSetup
     public static void Install(GameLoop loop)
     {
         GameRules.Install();
+        DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
         // Bindings are read on every load, so a stored change (a script's, a hand edit) takes effect with the next scene.
         loop.Scenes.Loaded += _ => BindingKeys.Apply(loop.Input);

@@ -20,7 +20,6 @@ namespace HundredOps.Desktop.Hosting;
 internal sealed class WindowHost : IScenarioHost, IDisposable
 {
     private const float MaxFrameTime = 0.1f;
-    private const int DefaultFrameRate = 60;
 
     private readonly GameLoop _loop;
     private readonly LaunchOptions _options;
@@ -30,7 +29,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private Renderer? _renderer;
     private bool _open;
     private bool _cursorCaptured;
-    private int _frameRate = int.MinValue;
+    private readonly WindowDisplay _display;
     private bool _scripted;
     private long _drawAllocated;
     private long _steadyFrames;
@@ -41,6 +40,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _options = options;
         _logFile = logFile;
         _audio = audio;
+        _display = new WindowDisplay(loop);
     }
 
     public GameLoop Loop => _loop;
@@ -56,7 +56,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _loop.Log.Info($"Opening a window of {_options.Width}x{_options.Height}");
         _logFile.Flush(); // should the graphics library take the process down, the log says how far it got
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "HundredOps");
+        var (width, height) = _display.OpeningSize(_options);
+        Raylib.InitWindow(width, height, "HundredOps");
         if (!Raylib.IsWindowReady())
             throw new WindowStartException("Could not open a window (the graphics library gave up; see the lines before this in the log)");
         _open = true;
@@ -64,12 +65,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
         WindowIcon.Apply();
-        if (_options.Fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        _display.Opened(_options);
         var font = FontLocator.Find();
         _renderer = new Renderer(_loop, font);
         _loop.Ui.Measurer = _renderer.Fonts;
@@ -77,7 +73,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         RaylibLog.Muted = true;
         try { _audio.Open(); }
         finally { RaylibLog.Muted = false; }
-        ApplyFrameRate();
+        _display.Follow(_scripted);
     }
 
     /// <summary>The interactive run: until the window is closed, the game quits, or <paramref name="frames"/> have run.</summary>
@@ -88,7 +84,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _drawAllocated = _steadyFrames = 0;
         while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && !StopSignal.Requested && (frames == null || Frames < frames))
         {
-            ApplyFrameRate();
+            _display.Follow(_scripted);
+            _loop.App.HasFocus = Raylib.IsWindowFocused();
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = _loop.FixedStep;
             Frame(_input.Read(), Math.Min(dt, MaxFrameTime));
@@ -111,6 +108,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         }
         // Closing the window stops the script before its next frame (see WindowClosed).
         if (_open && Raylib.WindowShouldClose()) WindowClosed = true;
+        if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
             _loop.Step(input);
@@ -149,15 +147,6 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _cursorCaptured = want;
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
-    }
-
-    private void ApplyFrameRate()
-    {
-        if (_scripted) return;
-        int want = _loop.App.TargetFrameRate;
-        if (want == _frameRate) return;
-        _frameRate = want;
-        Raylib.SetTargetFPS(want > 0 ? want : DefaultFrameRate);
     }
 
     /// <summary>
@@ -203,6 +192,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     {
         _renderer?.Dispose();
         _renderer = null;
+        _input.Dispose();
         if (_cursorCaptured) Raylib.EnableCursor();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         _open = false;

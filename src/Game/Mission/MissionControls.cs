@@ -43,14 +43,16 @@ public sealed class MissionControls : Component
         bool outcome = Shown(lm.WonMenu) || Shown(lm.LoseMenu);
         bool modal = ModalDialog.IsOpen;
 
+        // A window that loses the focus mid-fight pauses, and stays paused until the player resumes.
+        if (!Engine.App.HasFocus && !MenuUp && !outcome && !modal && alive && Engine.Time.Scale > 0f) lm.PauseButtonClicked();
+
         if (!outcome && !modal && alive && !input.Rebinding && !ControlsSettingsPage.IsOpen)
         {
             bool menu = MenuUp;
-            if (menu && (input.PausePressed || input.BackPressed))
+            // The menus' own back buttons take Escape and the pad's B first (see BackAction); Start backs out the same way.
+            if (menu && input.GetPadButtonDown(PadButton.Start))
             {
-                if (Shown(lm.SettingPanal)) lm.SettingBackButtonPressed();
-                else if (Shown(lm.InventoryPanal)) lm.CanalButtonPressed();
-                else if (Shown(lm.PauseMenu)) lm.ResumeButtonPressed();
+                Engine.Ui.Back();
             }
             else if (!menu && (input.PausePressed || (input.PadJustDisconnected && Engine.Time.Scale > 0f)))
             {

@@ -66,9 +66,20 @@ public static class ControlsPageBuilder
         page.padCurve = PadSlider(card, "Stick curve", BindingKeys.PadResponseCurve, ref sx, page.AdjustPadCurve, "0.0");
 
         UiKit.Button(card, "Reset", "Reset to defaults", page.ResetToDefaults, UiKit.BottomLeft, new Vector2(28, -20), new Vector2(260, 48), fontSize: 20);
-        UiKit.Button(card, "Back", "BACK", page.Back, UiKit.BottomRight, new Vector2(-28, -20), new Vector2(200, 48), accent: true).IsMainButton = false;
+        UiKit.Button(card, "Back", "BACK", page.Back, UiKit.BottomRight, new Vector2(-28, -20), new Vector2(200, 48), accent: true).BacksOut().IsMainButton = false;
         UiKit.Label(card, "Hint", "Escape and the gamepad's Start always pause.", UiKit.Bottom, new Vector2(0, -30), new Vector2(520, 26), 16, Palette.TextDim);
         return page;
+    }
+
+    /// <summary>The settings' Controls tab: what the binding page holds, and the button that opens it.</summary>
+    public static void Tab(SceneObject page, ControlsSettingsPage bindings)
+    {
+        float y = SettingsPanelBuilder.PageTop;
+        UiKit.Label(page, "Controls Note", "Every action's two keys or mouse buttons and its gamepad control, and the right stick's speed, dead zone and curve.",
+            UiKit.TopLeft, new Vector2(36, y), new Vector2(628, 60), 20, Palette.Text, TextAlign.Left);
+        UiKit.Button(page, "Controls", "KEY BINDINGS", bindings.Open, UiKit.TopLeft, new Vector2(36, y + 80), new Vector2(260, 50), accent: true, fontSize: 22);
+        UiKit.Label(page, "Controls Hint", "Escape and the gamepad's Start always pause.", UiKit.TopLeft, new Vector2(36, y + 150), new Vector2(628, 30), 18,
+            Palette.TextDim, TextAlign.Left);
     }
 
     private static void Header(SceneObject card, string text, float x, float width, TextAlign align = TextAlign.Center) =>

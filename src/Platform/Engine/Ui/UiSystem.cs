@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly GameLoop _loop;
     private readonly List<Fade> _fades = new();
     private readonly List<Widget> _drawList = new();
+    private readonly List<BackAction> _backs = new();
     private readonly List<Action> _queued = new();
     private Selectable? _pressed;
     private Dropdown? _open;
@@ -66,6 +67,7 @@ public sealed class UiSystem
     public List<Widget> DrawList()
     {
         _drawList.Clear();
+        _backs.Clear();
         _canvases.Clear();
         foreach (var scene in _loop.Scenes.LoadedScenes())
         {
@@ -100,7 +102,10 @@ public sealed class UiSystem
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is Widget w && w.Enabled && !w.Destroyed) _drawList.Add(w);
+            else if (comps[i] is BackAction b && b.Enabled && !b.Destroyed) _backs.Add(b);
+        }
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -125,6 +130,15 @@ public sealed class UiSystem
         var input = _loop.Input;
         var p = input.Pointer;
         var list = DrawList();
+
+        // Escape backs out of what is in front; a back taken here is not seen again by the frame steps.
+        // The pad's B is the same back while a menu has the cursor; in play it is the pad's own (a grenade).
+        // While the binding page waits for a key, Escape is its answer and backs out of nothing.
+        if (!input.Rebinding)
+        {
+            if (input.GetKeyDown(Key.Escape) && Back()) input.Consume(Key.Escape);
+            else if (!input.CursorCaptured && input.GetPadButtonDown(PadButton.B) && Back()) input.ConsumePad(PadButton.B);
+        }
 
         // An open dropdown list sits above everything and takes the click first.
         if (_open != null && (!_open.IsActiveAndEnabled || !_open.IsOpen)) { if (_open != null) _open.IsOpen = false; _open = null; }
@@ -175,6 +189,25 @@ public sealed class UiSystem
         }
         var f = _focus.Focused;
         if (f != null && f.State == SelectableState.Normal) f.State = SelectableState.Hover;
+    }
+
+    /// <summary>
+    /// Backs out of what is in front: closes an open dropdown list, else runs the top-most shown
+    /// <see cref="BackAction"/>. Returns whether there was anything to back out of. Escape calls it; a gamepad's
+    /// back button may too.
+    /// </summary>
+    public bool Back()
+    {
+        if (_open != null)
+        {
+            _open.IsOpen = false;
+            _open = null;
+            return true;
+        }
+        if (_backs.Count == 0) return false;
+        var top = _backs[^1];
+        Guard(top.Invoke);
+        return true;
     }
 
     private void Guard(Action a)

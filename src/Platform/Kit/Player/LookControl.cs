@@ -43,6 +43,8 @@ public sealed class LookControl : Component
     public float TurnRate { get; private set; }
     /// <summary>Set by the camera rig while zoomed, so a narrow view turns as slowly as it looks.</summary>
     public float ZoomTurnFactor { get; set; } = 1f;
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool InvertY { get; set; }
 
     /// <summary>The object yawed (the player's root); found when the component starts if left empty.</summary>
     public SceneObject? Body { get; set; }
@@ -82,8 +84,9 @@ public sealed class LookControl : Component
         // The right stick turns at a rate of its own, in real time, so its feel does not follow the frame rate.
         var stick = input.RightStick;
         float perSecond = input.PadLookSensitivity * InputState.PadDegreesPerSecond * ZoomTurnFactor * Engine.Time.UnscaledDeltaTime;
+        float lookY = (InvertY ? -mouse.Y : mouse.Y) * perPixel - (InvertY ? -stick.Y : stick.Y) * perSecond;
         TargetYaw += mouse.X * perPixel + stick.X * perSecond;
-        TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel - stick.Y * perSecond, -MaxPitch, MaxPitch);
+        TargetPitch = Math.Clamp(TargetPitch + lookY, -MaxPitch, MaxPitch);
 
         float share = TurnShare(Smoothness, Engine.Time.DeltaTime, scale);
         float yaw = Yaw + (TargetYaw - Yaw) * share;

@@ -307,7 +307,11 @@ public sealed class WeaponController : Component
         }
         if (_raiseLeft > 0f) _raiseLeft = MathF.Max(0f, _raiseLeft - dt);
 
-        SetZoom(ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching && input.Held(InputAction.Scope));
+        bool canZoom = ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching;
+        // With the scope on toggle, a press raises it and the next lowers it; a reload or a switch lowers it too.
+        if (Player is { ScopeToggles: true })
+            SetZoom(canZoom && (input.Pressed(InputAction.Scope) ? !IsZoomed : IsZoomed));
+        else SetZoom(canZoom && input.Held(InputAction.Scope));
 
         if (_flashFrames > 0 && --_flashFrames == 0 && _flash != null) _flash.Enabled = false;
         Animate(dt);
@@ -330,7 +334,7 @@ public sealed class WeaponController : Component
     {
         if (IsZoomed == on) return;
         IsZoomed = on;
-        if (_rig != null) _rig.FieldOfViewTarget = on ? ZoomFieldOfView : 0f;
+        if (_rig != null) _rig.FieldOfViewTarget = on ? _rig.ScopedFieldOfView(ZoomFieldOfView) : 0f;
     }
 
     /// <summary>Bob with the player's stride, sway against the turn, kick after a shot, dip while switching.</summary>
