@@ -26,6 +26,7 @@ public static class GameSetup
         HundredOps.Game.State.Variables.Reset();
         LevelManager.ResetStatics();
         HundredOps.Game.State.Settings.Setting.ResetWarnings();
+        AudioVolumes.ResetWarnings();
         HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
         HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
     }
@@ -35,8 +36,13 @@ public static class GameSetup
         GameRules.Install();
         DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
+<<<<<<< HEAD
         // Bindings are read on every load, so a stored change (a script's, a hand edit) takes effect with the next scene.
         loop.Scenes.Loaded += _ => BindingKeys.Apply(loop.Input);
+=======
+        AudioVolumes.ResetWarnings();
+        loop.LateWork += AudioVolumes.Apply;
+>>>>>>> main
 
         MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);

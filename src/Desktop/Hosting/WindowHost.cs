@@ -24,7 +24,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private readonly GameLoop _loop;
     private readonly LaunchOptions _options;
     private readonly LogFile _logFile;
-    private readonly RaylibAudioBackend _audio;
+    private readonly RaylibAudioDevice _audio;
     private readonly WindowInput _input = new();
     private Renderer? _renderer;
     private bool _open;
@@ -34,7 +34,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private long _drawAllocated;
     private long _steadyFrames;
 
-    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
+    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioDevice audio)
     {
         _loop = loop;
         _options = options;
@@ -111,7 +111,12 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
+<<<<<<< HEAD
             _loop.Step(input);
+=======
+            _loop.Step();
+            _audio.Tick();
+>>>>>>> main
             Frames++;
             _logFile.Flush();
             return;
@@ -122,7 +127,11 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private void Frame(InputSnapshot input, float dt)
     {
         bool suspended = _loop.IsSuspended;
-        if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
+        if (suspended)
+        {
+            _loop.Suspender!.TickWhileSuspended(dt, input);
+            _loop.Audio.Update(dt);
+        }
         else _loop.Update(input, dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
@@ -135,6 +144,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
             _steadyFrames++;
         }
         if (!suspended) _loop.EndFrame();
+        _audio.Tick();
         ApplyCursor();
         Frames++;
         _logFile.Flush();

@@ -75,8 +75,10 @@ public static class ControlsPageBuilder
     public static void Tab(SceneObject page, ControlsSettingsPage bindings)
     {
         float y = SettingsPanelBuilder.PageTop;
-        UiKit.Label(page, "Controls Note", "Every action's two keys or mouse buttons and its gamepad control, and the right stick's speed, dead zone and curve.",
-            UiKit.TopLeft, new Vector2(36, y), new Vector2(628, 60), 20, Palette.Text, TextAlign.Left);
+        UiKit.Label(page, "Controls Note", "Two keys or mouse buttons and a gamepad control for every action,",
+            UiKit.TopLeft, new Vector2(36, y), new Vector2(628, 30), 20, Palette.Text, TextAlign.Left);
+        UiKit.Label(page, "Controls Note 2", "and the right stick's speed, dead zone and curve.",
+            UiKit.TopLeft, new Vector2(36, y + 30), new Vector2(628, 30), 20, Palette.Text, TextAlign.Left);
         UiKit.Button(page, "Controls", "KEY BINDINGS", bindings.Open, UiKit.TopLeft, new Vector2(36, y + 80), new Vector2(260, 50), accent: true, fontSize: 22);
         UiKit.Label(page, "Controls Hint", "Escape and the gamepad's Start always pause.", UiKit.TopLeft, new Vector2(36, y + 150), new Vector2(628, 30), 18,
             Palette.TextDim, TextAlign.Left);

@@ -37,8 +37,12 @@ public static class SettingsPanelBuilder
         var game = AddPage(o, tabs, SettingsTabs.Game, _ => { });
         var script = GamePage(o, game, out soundToggle);
         AddPage(o, tabs, SettingsTabs.Display, DisplayPage.Build);
+<<<<<<< HEAD
         var bindings = ControlsPageBuilder.Build(parent);
         AddPage(o, tabs, SettingsTabs.Controls, page => ControlsPageBuilder.Tab(page, bindings));
+=======
+        AddPage(o, tabs, SettingsTabs.Audio, page => AudioSettingsPage.Build(page));
+>>>>>>> main
         return script;
     }
 

@@ -13,5 +13,6 @@ public static class OwnKeys
         .. BindingKeys.All,
         .. LoadoutKeys.All,
         ..DisplayKeys.All,
+        .. AudioKeys.All,
     ];
 }
