@@ -36,13 +36,10 @@ public static class GameSetup
         GameRules.Install();
         DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
-<<<<<<< HEAD
         // Bindings are read on every load, so a stored change (a script's, a hand edit) takes effect with the next scene.
         loop.Scenes.Loaded += _ => BindingKeys.Apply(loop.Input);
-=======
         AudioVolumes.ResetWarnings();
         loop.LateWork += AudioVolumes.Apply;
->>>>>>> main
 
         MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);

@@ -111,12 +111,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
-<<<<<<< HEAD
             _loop.Step(input);
-=======
-            _loop.Step();
             _audio.Tick();
->>>>>>> main
             Frames++;
             _logFile.Flush();
             return;

@@ -37,12 +37,9 @@ public static class SettingsPanelBuilder
         var game = AddPage(o, tabs, SettingsTabs.Game, _ => { });
         var script = GamePage(o, game, out soundToggle);
         AddPage(o, tabs, SettingsTabs.Display, DisplayPage.Build);
-<<<<<<< HEAD
+        AddPage(o, tabs, SettingsTabs.Audio, page => AudioSettingsPage.Build(page));
         var bindings = ControlsPageBuilder.Build(parent);
         AddPage(o, tabs, SettingsTabs.Controls, page => ControlsPageBuilder.Tab(page, bindings));
-=======
-        AddPage(o, tabs, SettingsTabs.Audio, page => AudioSettingsPage.Build(page));
->>>>>>> main
         return script;
     }
 
