@@ -6,6 +6,7 @@ using HundredOps.Desktop.Rendering;
 using HundredOps.Desktop.Services;
 using HundredOps.Desktop.Storage;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenarios;
 using Raylib_cs;
@@ -34,6 +35,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private bool _scripted;
     private long _drawAllocated;
     private long _steadyFrames;
+    private readonly LoadTimer _loadTimer = new();
 
     public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
     {
@@ -117,14 +119,18 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
 
     private void Frame(InputSnapshot input, float dt)
     {
+        _loadTimer.FrameStarts(_loop.Scenes);
         bool suspended = _loop.IsSuspended;
         if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
         else _loop.Update(input, dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
         Raylib.BeginDrawing();
-        _renderer.Draw();
+        if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
+        else _renderer.Draw();
         Raylib.EndDrawing();
+        if (Frames == 0) _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");
+        _loadTimer.FrameDrawn(_loop.Scenes, _loop.Log);
         if (_renderer.Uploads == uploads)
         {
             _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,4 +1,5 @@
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -48,6 +49,8 @@ internal sealed class Renderer : IDisposable
         _paint.Fit(width, height);
         if (_sweepDue) { _sweepDue = false; Sweep(); }
         _world.Draw(width, height);
+        RenderStats.DrawCalls = _world.DrawCalls;
+        RenderStats.Triangles = _world.Triangles;
         _widgets.Draw();
         _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();

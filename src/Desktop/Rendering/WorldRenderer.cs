@@ -50,11 +50,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
     public MeshCache Meshes => _meshes;
 
     public void Draw(int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var scenes = _loop.Scenes;
         var env = scenes.Active?.Environment;
         if (env == null || !env.Has3D)
@@ -178,6 +180,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private static float MaxScale(in Matrix4x4 m)
