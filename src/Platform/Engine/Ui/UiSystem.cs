@@ -58,12 +58,17 @@ public sealed class UiSystem
     /// <summary>Runs an action at the next frame's widget input step, as a player's click would arrive.</summary>
     public void Queue(Action a) => _queued.Add(a);
 
-    /// <summary>Every shown widget, in drawing order: canvases by sort order, then the hierarchy.</summary>
+    /// <summary>
+    /// Every shown widget, in drawing order: canvases by sort order, then the hierarchy. The list is kept from
+    /// frame to frame and walked from the tree again only when the scenes' shape or a canvas's sort order changed.
+    /// </summary>
     public List<Widget> DrawList()
     {
+        var scenes = _loop.Scenes;
+        if (_drawListVersion == scenes.StructureVersion && SortOrdersKept()) return _drawList;
         _drawList.Clear();
         _canvases.Clear();
-        foreach (var scene in _loop.Scenes.LoadedScenes())
+        foreach (var scene in scenes.LoadedScenes())
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
@@ -76,8 +81,24 @@ public sealed class UiSystem
             while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
             _canvases[j + 1] = c;
         }
-        for (int i = 0; i < _canvases.Count; i++) Collect(_canvases[i].Object);
+        _sortOrders.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            _sortOrders.Add(_canvases[i].SortOrder);
+            Collect(_canvases[i].Object);
+        }
+        _drawListVersion = scenes.StructureVersion;
         return _drawList;
+    }
+
+    private int _drawListVersion = -1;
+    private readonly List<int> _sortOrders = new();
+
+    private bool SortOrdersKept()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].SortOrder != _sortOrders[i]) return false;
+        return true;
     }
 
     private readonly List<Canvas> _canvases = new();
