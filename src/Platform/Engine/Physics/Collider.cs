@@ -13,6 +13,10 @@ public abstract class Collider : Scenes.Component
     private Bounds _bounds;
     private bool _cacheValid;
 
+    // Kept by the physics world's grid.
+    internal int GridOrder, GridStamp, GridX0, GridX1, GridZ0, GridZ1;
+    internal bool GridRegistered, GridQueued, GridPlaced, GridWide;
+
     public Vector3 Center { get; set; }
     public bool IsTrigger { get; set; }
     public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();
