@@ -63,8 +63,8 @@ public sealed class PhysicsQueryTests
                 if (i % 4 == 0) movers.Add(o);
             }
             // Two shapes at the same place: the one shown first must win a tie.
-            new SceneObject("Twin A") { LocalPosition = new Vector3(5, 1, -5) }.AddComponent<BoxCollider>();
-            new SceneObject("Twin B") { LocalPosition = new Vector3(5, 1, -5) }.AddComponent<BoxCollider>();
+            new SceneObject("Twin A") { LocalPosition = new Vector3(80, 1, 80) }.AddComponent<BoxCollider>();
+            new SceneObject("Twin B") { LocalPosition = new Vector3(80, 1, 80) }.AddComponent<BoxCollider>();
         });
         var world = host.Loop.Physics;
 
@@ -102,7 +102,7 @@ public sealed class PhysicsQueryTests
             }
         }
 
-        Assert.True(world.Raycast(new Vector3(5, 1, -10), Vector3.UnitZ, out var twin));
+        Assert.True(world.Raycast(new Vector3(80, 1, 70), Vector3.UnitZ, out var twin));
         Assert.Equal("Twin A", twin.Collider.Object.Name);
     }
 }

@@ -82,9 +82,28 @@ internal sealed class ColliderGrid
                 if (!_cells.TryGetValue(Key(x, z), out var list)) _cells.Add(Key(x, z), list = new List<Collider>());
                 list.Add(c);
             }
-        _minX = Math.Min(_minX, x0); _maxX = Math.Max(_maxX, x1);
-        _minZ = Math.Min(_minZ, z0); _maxZ = Math.Max(_maxZ, z1);
+        if (x0 < _minX || x1 > _maxX || z0 < _minZ || z1 > _maxZ)
+        {
+            _minX = Math.Min(_minX, x0); _maxX = Math.Max(_maxX, x1);
+            _minZ = Math.Min(_minZ, z0); _maxZ = Math.Max(_maxZ, z1);
+            Warm();
+        }
     }
+
+    /// <summary>
+    /// Makes every cell of the occupied area at once (an arena's when it loads), so that things moving about in it
+    /// later never allocate a cell.
+    /// </summary>
+    private void Warm()
+    {
+        if ((long)(_maxX - _minX + 1) * (_maxZ - _minZ + 1) > WarmCells) return;
+        for (int z = _minZ; z <= _maxZ; z++)
+            for (int x = _minX; x <= _maxX; x++)
+                if (!_cells.ContainsKey(Key(x, z))) _cells.Add(Key(x, z), new List<Collider>(16));
+    }
+
+    /// <summary>The largest area made at once: 400 m square.</summary>
+    private const int WarmCells = 100 * 100;
 
     private void Unplace(Collider c)
     {

@@ -253,6 +253,7 @@ public sealed class SceneManager
         if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.RunOnDisable()); }
         if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.RunOnDestroy());
         c.Destroyed = true;
+        if (c is Ui.Canvas canvas) _loop.Ui.CanvasRemoved(canvas);
     }
 
     // ---- lifecycle ----
@@ -268,6 +269,7 @@ public sealed class SceneManager
     internal void ComponentAdded(Component c)
     {
         MarkChanged();
+        if (c is Ui.Canvas canvas) _loop.Ui.CanvasAdded(canvas);
         _pendingAwake.Add(c);
     }
 

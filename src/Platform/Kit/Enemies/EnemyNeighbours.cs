@@ -20,8 +20,10 @@ public static class EnemyNeighbours
     /// <summary>How far an enemy may have moved since the grid was sorted and still be found.</summary>
     public const float Slack = 0.5f;
 
-    private static readonly Dictionary<long, List<int>> _cells = new();
-    private static readonly List<List<int>> _spare = new();
+    // The enemies' cells, sorted: the key of each and its index in the registry, side by side.
+    private static long[] _keys = new long[64];
+    private static int[] _members = new int[64];
+    private static int _count;
     private static readonly List<EnemyDamage> _found = new();
     private static readonly List<int> _indices = new();
     private static GameLoop? _loop;
@@ -45,10 +47,26 @@ public static class EnemyNeighbours
         int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                if (_cells.TryGetValue(Key(x, z), out var cell)) _indices.AddRange(cell);
+            {
+                long key = Key(x, z);
+                for (int i = First(key); i < _count && _keys[i] == key; i++) _indices.Add(_members[i]);
+            }
         _indices.Sort();
         for (int i = 0; i < _indices.Count; i++) _found.Add(all[_indices[i]]);
         return _found;
+    }
+
+    /// <summary>The first place in the sorted keys holding <paramref name="key"/> or a greater one.</summary>
+    private static int First(long key)
+    {
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_keys[mid] < key) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private static void Sort(IReadOnlyList<EnemyDamage> all)
@@ -59,25 +77,25 @@ public static class EnemyNeighbours
         _loop = loop;
         _frame = frame;
         _version = EnemyRegistry.Version;
-        foreach (var list in _cells.Values) { list.Clear(); _spare.Add(list); }
-        _cells.Clear();
+        _count = all.Count;
+        if (_keys.Length < _count)
+        {
+            _keys = new long[Math.Max(_count, _keys.Length * 2)];
+            _members = new int[_keys.Length];
+        }
         _widest = 0f;
-        for (int i = 0; i < all.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
             _widest = MathF.Max(_widest, all[i].AI?.Radius ?? 0f);
             var p = all[i].Object.Position;
-            long key = Key(Cell(p.X), Cell(p.Z));
-            if (!_cells.TryGetValue(key, out var cell))
-            {
-                if (_spare.Count > 0) { cell = _spare[^1]; _spare.RemoveAt(_spare.Count - 1); }
-                else cell = new List<int>();
-                _cells.Add(key, cell);
-            }
-            cell.Add(i);
+            _keys[i] = Key(Cell(p.X), Cell(p.Z));
+            _members[i] = i;
         }
+        Array.Sort(_keys, _members, 0, _count);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    // Ordered by x, then z, so one row of cells is a run of keys.
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
