@@ -66,6 +66,7 @@ public static class DesktopApp
                 Log = log,
                 Headless = options.Headless,
             });
+            GameSetup.PrepareInBackground = !options.Headless;
             GameSetup.Install(loop);
             install?.Invoke(loop);
             WireLevelsAndAds(loop, options.Ads);

@@ -15,8 +15,20 @@ public static class GameSetup
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => MenuScenes.Splash;
 
+    /// <summary>
+    /// Set by a host with a window: the sounds, the music and the pictures are made on worker threads from the
+    /// start, so that the first frame and the first mission do not wait for them. Runs without a window leave it
+    /// off and make each when it is first read, so that they stay repeatable frame by frame.
+    /// </summary>
+    public static bool PrepareInBackground { get; set; }
+
     public static void Install(GameLoop loop)
     {
+        if (PrepareInBackground)
+        {
+            SoundBank.PrepareAll();
+            Content.Art.ArtBank.PrepareInBackground();
+        }
         GameRules.Install();
         GameAssets.Register(loop);
 
@@ -33,7 +45,7 @@ public static class GameSetup
             levels.Add(MissionTable.LevelName(n), n <= 50 ? MissionScenes.World1Scene : MissionScenes.World2Scene);
         MissionScenes.Register(loop);
 
-        AdService.For(loop).Jingle = SoundBank.AdJingle;
+        AdService.For(loop).JingleSource = static () => SoundBank.AdJingle;
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();

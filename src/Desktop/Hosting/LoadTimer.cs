@@ -27,22 +27,25 @@ internal sealed class LoadTimer
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    public void FrameStarts(SceneManager scenes)
+    private Log? _log;
+
+    public void FrameStarts(SceneManager scenes, Log log)
     {
+        _log = log;
         _frameStart = Stopwatch.GetTimestamp();
         // A load asked between frames (a script step) counts from this frame's start.
-        if (_asked < 0 && _watching == 0 && scenes.IsLoadPending) Ask(scenes);
+        if (_asked < 0 && scenes.IsLoadPending) Ask(scenes);
     }
 
-    public void FrameDrawn(SceneManager scenes, Log log)
+    public void FrameDrawn(SceneManager scenes)
     {
         long now = Stopwatch.GetTimestamp();
         if (_watching > 0)
         {
             _longest = Math.Max(_longest, Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds);
-            if (--_watching == 0)
-                log.Info($"Scene '{_scene}': first frame drawn {_toFirst:0.0} ms after the load was asked; longest of the next {Watched} frames {_longest:0.0} ms");
-            return;
+            if (--_watching == 0) Report(Watched);
+            else if (scenes.IsLoadPending) Ask(scenes);
+            if (_asked < 0) return;
         }
         if (_asked >= 0 && scenes.LoadsApplied != _loadsBefore && !scenes.IsLoadPending)
         {
@@ -58,7 +61,15 @@ internal sealed class LoadTimer
 
     private void Ask(SceneManager scenes)
     {
+        // The next load cuts short the watch of the last one.
+        if (_watching > 0) Report(Watched - _watching);
         _asked = _frameStart;
         _loadsBefore = scenes.LoadsApplied;
+    }
+
+    private void Report(int frames)
+    {
+        _watching = 0;
+        _log?.Info($"Scene '{_scene}': first frame drawn {_toFirst:0.0} ms after the load was asked; longest of the next {frames} frames {_longest:0.0} ms");
     }
 }

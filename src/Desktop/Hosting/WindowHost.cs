@@ -119,7 +119,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
 
     private void Frame(InputSnapshot input, float dt)
     {
-        _loadTimer.FrameStarts(_loop.Scenes);
+        _loadTimer.FrameStarts(_loop.Scenes, _loop.Log);
         bool suspended = _loop.IsSuspended;
         if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
         else _loop.Update(input, dt);
@@ -130,7 +130,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         else _renderer.Draw();
         Raylib.EndDrawing();
         if (Frames == 0) _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");
-        _loadTimer.FrameDrawn(_loop.Scenes, _loop.Log);
+        _loadTimer.FrameDrawn(_loop.Scenes);
         if (_renderer.Uploads == uploads)
         {
             _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
