@@ -30,4 +30,22 @@ for script in tests/scenarios/*.txt; do
   fi
   rm -rf "$data"
 done
+
+echo "== campaign sample"
+# The bot plays a few missions from the campaign's saves through the player's own input; each must be won
+# within three tries. The full campaign and its chart: see the README's balance section.
+out=$(mktemp -d)
+if src/Bot/bin/Release/net10.0/HundredOps.Bot --missions 1,2,25,50,51,75,100 --saves tests/bot/saves --jobs 4 --seed 1 --out "$out" > "$out/table.txt" 2>&1; then
+  echo "ok   campaign sample"; sed 's/^/     /' "$out/table.txt"
+else
+  echo "FAIL campaign sample"; sed 's/^/     /' "$out/table.txt"; failed=1
+fi
+rm -rf "$out"
+
+echo "== release"
+if [ "${HUNDREDOPS_SKIP_RELEASE:-0}" = 1 ]; then
+  echo "skipped (HUNDREDOPS_SKIP_RELEASE=1)"
+elif ! bash tests/release-check.sh; then
+  failed=1
+fi
 exit $failed

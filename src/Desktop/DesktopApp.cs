@@ -8,6 +8,7 @@ using HundredOps.Game;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Prefs;
+using HundredOps.Platform.Engine.Scenarios;
 
 namespace HundredOps.Desktop;
 
@@ -20,14 +21,7 @@ public static class DesktopApp
 {
     public const int ExitOk = 0, ExitUsage = 2, ExitFailed = 3;
 
-    public static string Version
-    {
-        get
-        {
-            var v = typeof(DesktopApp).Assembly.GetName().Version;
-            return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{v.Build}";
-        }
-    }
+    public static string Version => GameIdentity.Version;
 
     /// <param name="install">Puts more into the engine after the game (test scenes).</param>
     public static int Run(string[] args, Action<GameLoop>? install = null, TextWriter? stdout = null, TextWriter? stderr = null)
@@ -37,10 +31,26 @@ public static class DesktopApp
         var parsed = CommandLine.Parse(args);
         if (parsed.Help) { stdout.WriteLine(CommandLine.Usage); return ExitOk; }
         if (parsed.Version) { stdout.WriteLine("HundredOps " + Version); return ExitOk; }
+        if (parsed.WriteIcons is { } iconFolder) return WriteIcons(iconFolder, stdout, stderr);
         if (parsed.Options is not { } options) { stderr.WriteLine(parsed.Error); return ExitUsage; }
         DesktopOptions.Ads = options.Ads;
 
+        // A window needs a display, and with none the graphics library may take the process down: ask first.
+        if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            stderr.WriteLine($"{noDisplay}: {DisplayCheck.Advice}");
+            return ExitFailed;
+        }
+
         var dataDir = DataDirectory.Resolve(options.DataDir);
+        // One game per data directory, taken before the log is touched: the log is the running game's.
+        using var dirLock = DataDirectoryLock.Take(dataDir, out var heldBy, out var lockProblem);
+        if (dirLock == null)
+        {
+            stderr.WriteLine($"HundredOps is already running on the data directory {dataDir} ({heldBy}); " +
+                "close that game first, or give this one another --data-dir");
+            return ExitUsage;
+        }
         using var logFile = LogFile.Open(dataDir);
         var log = new Log();
         log.AddSink(logFile.Write);
@@ -48,6 +58,7 @@ public static class DesktopApp
         log.AddSink(e => { if (e.Level == LogLevel.Error) stderr.WriteLine("error: " + FirstLine(e.Text)); });
         log.Info($"HundredOps {Version}, data directory {dataDir}");
         if (!logFile.IsOpen) log.Warning($"Cannot write {logFile.Path} ({logFile.Problem}); this run keeps no log file");
+        if (!dirLock.Held) log.Warning($"Cannot lock the data directory ({lockProblem}); nothing keeps a second game off it");
 
         using var stop = new StopSignal();
         GameLoop? loop = null;
@@ -67,6 +78,7 @@ public static class DesktopApp
                 Headless = options.Headless,
             });
             GameSetup.PrepareInBackground = !options.Headless;
+            loop.App.DeveloperMode = options.Dev;
             GameSetup.Install(loop);
             install?.Invoke(loop);
             WireLevelsAndAds(loop, options.Ads);
@@ -91,20 +103,33 @@ public static class DesktopApp
                 script = ScriptFrontDoor.Load(options.Script, out var why);
                 if (script == null) { stderr.WriteLine(why); log.Warning(why!); return ExitUsage; }
             }
+            var deadline = System.Diagnostics.Stopwatch.StartNew();
+            string? ScriptStop(IScenarioHost host)
+            {
+                if (StopSignal.Reason is { } signal) return signal;
+                if (host is WindowHost { WindowClosed: true }) return "the window was closed";
+                if (deadline.Elapsed.TotalSeconds > options.Timeout)
+                    return $"still running after {options.Timeout:0.#} s of real time (the limit of --timeout)";
+                return null;
+            }
 
             int code = ExitOk;
+            long frames;
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop, logFile);
-                if (script != null) code = script.Run(host, stdout);
+                if (script != null) code = script.Run(host, stdout, () => ScriptStop(host));
                 else host.Run(options.Frames!.Value);
+                frames = host.Frames;
             }
             else
             {
                 window = new WindowHost(loop, options, logFile, audio!);
                 window.Open();
-                if (script != null) code = script.Run(window, stdout);
+                var w = window;
+                if (script != null) code = script.Run(window, stdout, () => ScriptStop(w));
                 else window.Run(options.Frames);
+                frames = window.Frames;
                 if (options.Screenshot != null && !window.Screenshot(options.Screenshot, out var error))
                 {
                     log.Error("Screenshot failed: " + error);
@@ -113,8 +138,17 @@ public static class DesktopApp
             }
             loop.Shutdown();
             if (StopSignal.Requested) log.Info("Stopped by a signal");
-            log.Info($"Quit with exit code {code} after {loop.Time.Frame} frames");
+            if (loop.Prefs.SaveProblem is { } unsaved) log.Warning("This run's progress was not saved: " + unsaved);
+            // The host's count: it includes the frames an ad held the window, as the drawing summary does.
+            log.Info($"Quit with exit code {code} after {frames} frames");
             return code;
+        }
+        catch (WindowStartException e)
+        {
+            log.Error($"{e.Message}: {DisplayCheck.Advice}");
+            try { loop?.Prefs.Flush(); }
+            catch (Exception flush) { log.Error("Could not save the preferences: " + flush.Message); }
+            return ExitFailed;
         }
         catch (Exception e)
         {
@@ -167,6 +201,20 @@ public static class DesktopApp
         foreach (var s in loop.Scenes.Names)
             if (!names.Contains(s)) names.Add(s);
         return $"Unknown level or scene '{name}'; the known ones are: {(names.Count == 0 ? "(none)" : string.Join(", ", names))}";
+    }
+
+    private static int WriteIcons(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            foreach (var file in Packaging.IconFiles.WriteAll(folder)) stdout.WriteLine(file);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Cannot write the icons into {folder}: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     private static string FirstLine(string text)

@@ -44,6 +44,8 @@ public static class GameRules
     /// <summary>The player's death fade has ended: the lost menu, an interstitial, and time stops.</summary>
     public static void PlayerDied()
     {
+        // Already lost on time, the menu keeps saying so.
+        if (LevelManager.LoseMenu1 is not { ActiveSelf: true }) LevelManager.KilledNotice1?.Show();
         LevelManager.LoseMenu1?.Show();
         VideoAdManager.showVideoAd();
         LevelManager.FlipPaused();

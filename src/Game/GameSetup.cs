@@ -46,6 +46,7 @@ public static class GameSetup
         MissionScenes.Register(loop);
 
         AdService.For(loop).JingleSource = static () => SoundBank.AdJingle;
+        loop.App.AddressNotOpened += HundredOps.Game.Menus.AddressNotice.Show;
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();

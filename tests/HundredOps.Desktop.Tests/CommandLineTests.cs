@@ -32,7 +32,7 @@ public class CommandLineTests
     public void Every_option_is_read_with_its_value()
     {
         var o = Ok("--scene", "Mission 7", "--data-dir", "/tmp/x", "--size", "1600x900", "--fullscreen", "--step", "0.02",
-            "--frames", "240", "--screenshot", "/tmp/s.png", "--seed", "-5", "--ads", "never-ready");
+            "--frames", "240", "--screenshot", "/tmp/s.png", "--seed", "-5", "--ads", "never-ready", "--dev");
         Assert.Equal("Mission 7", o.Scene);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((1600, 900), (o.Width, o.Height));
@@ -42,6 +42,9 @@ public class CommandLineTests
         Assert.Equal("/tmp/s.png", o.Screenshot);
         Assert.Equal(-5, o.Seed);
         Assert.Equal("never-ready", o.Ads);
+        Assert.True(o.Dev);
+        Assert.False(Ok().Dev);
+        Assert.Contains("takes no value", Fails("--dev=yes"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The alpha of a pixel; 255 for an RGB picture.</summary>
+    public byte Alpha(int x, int y) => _channels == 4 ? _pixels[(y * Width + x) * 4 + 3] : (byte)255;
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

@@ -8,21 +8,24 @@ namespace HundredOps.Desktop.Hosting;
 /// </summary>
 internal sealed class StopSignal : IDisposable
 {
-    private static volatile bool _requested;
+    private static volatile string? _reason;
     private readonly PosixSignalRegistration[] _registrations;
 
     public StopSignal()
     {
-        _requested = false;
+        _reason = null;
         _registrations = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)];
     }
 
-    public static bool Requested => _requested;
+    public static bool Requested => _reason != null;
+
+    /// <summary>What asked the run to stop ("stopped by SIGTERM"), or null.</summary>
+    public static string? Reason => _reason;
 
     private static void Handle(PosixSignalContext context)
     {
-        if (_requested) return;
-        _requested = true;
+        if (_reason != null) return;
+        _reason = context.Signal == PosixSignal.SIGINT ? "stopped by Ctrl+C (SIGINT)" : "stopped by SIGTERM";
         context.Cancel = true;
     }
 

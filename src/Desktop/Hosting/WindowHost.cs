@@ -47,19 +47,24 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
 
     public GameLoop Loop => _loop;
     public bool HasWindow => _open;
+    /// <summary>The player closed the window (during a script, which then stops).</summary>
+    public bool WindowClosed { get; private set; }
     public long Frames { get; private set; }
 
     /// <summary>Opens the window, loads the font and the shader, and opens the audio device.</summary>
     public void Open()
     {
         RaylibLog.Attach(_loop.Log);
+        _loop.Log.Info($"Opening a window of {_options.Width}x{_options.Height}");
+        _logFile.Flush(); // should the graphics library take the process down, the log says how far it got
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "HundredOps");
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window (no display?); --headless runs without one");
+            throw new WindowStartException("Could not open a window (the graphics library gave up; see the lines before this in the log)");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
+        WindowIcon.Apply();
         if (_options.Fullscreen)
         {
             int monitor = Raylib.GetCurrentMonitor();
@@ -105,9 +110,9 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
             _scripted = true;
             Raylib.SetTargetFPS(0);
         }
-        // Closing the window ends the drawing, not the script: it runs on to its end without a window.
-        if (_open && Raylib.WindowShouldClose()) _open = false;
-        if (!_open)
+        // Closing the window stops the script before its next frame (see WindowClosed).
+        if (_open && Raylib.WindowShouldClose()) WindowClosed = true;
+        if (!_open || WindowClosed)
         {
             _loop.Step();
             Frames++;

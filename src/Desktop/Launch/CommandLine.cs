@@ -22,18 +22,23 @@ public static class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   save a PNG of the last frame before quitting (window only)
           --script FILE       run a scenario script, then quit
+          --timeout SECONDS   stop a script that is still running after this much real time (default 600)
           --seed N            seed the random source
           --ads MODE          the ad service answers every show at once: finish, skip, fail or never-ready
+          --dev               show the developer's pieces: the test scenes and the test message
           --help              show this text
           --version           show the version
+          --write-icons DIR   write the application icon (PNG sizes, .ico, .icns) into DIR and quit
 
-        Exit codes: 0 ran and quit normally; 1 a scenario expectation failed; 2 a usage error; 3 the game failed.
+        Exit codes: 0 ran and quit normally; 1 a scenario expectation failed or the script was stopped;
+        2 a usage error, or another game runs on the data directory; 3 the game failed (or there is no display).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        bool help = false, version = false;
+        bool help = false, version = false, timeout = false;
+        string? writeIcons = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -56,8 +61,13 @@ public static class CommandLine
             {
                 case "--help" or "-h": help = true; break;
                 case "--version": version = true; break;
+                case "--write-icons":
+                    writeIcons = Value();
+                    if (error == null && writeIcons.Length == 0) error = "--write-icons needs a directory";
+                    break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--scene":
                     o.Scene = Value();
                     if (error == null && o.Scene.Trim().Length == 0) error = "--scene needs a name";
@@ -114,6 +124,16 @@ public static class CommandLine
                     o.Script = Value();
                     if (error == null && o.Script.Length == 0) error = "--script needs a file name";
                     break;
+                case "--timeout":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) && t > 0 && t <= 1e6) { o.Timeout = t; timeout = true; }
+                        else error = $"--timeout wants seconds above 0 (like 120), not '{v}'";
+                    }
+                    break;
+                }
                 case "--ads":
                 {
                     var v = Value();
@@ -130,16 +150,19 @@ public static class CommandLine
                         : $"Unexpected argument '{arg}' (options start with --; see --help)");
             }
             if (error != null) return ParseResult.Fail(error);
-            if (inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--headless")
+            if (inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--headless" or "--dev")
                 return ParseResult.Fail($"{name} takes no value");
         }
 
         if (help) return new ParseResult(null, null, Help: true);
         if (version) return new ParseResult(null, null, Version: true);
+        if (writeIcons != null) return new ParseResult(null, null, WriteIcons: writeIcons);
         if (o.Headless && o.Frames == null && o.Script == null)
             return ParseResult.Fail("--headless needs --frames N or --script FILE, or it would never end");
         if (o.Headless && o.Screenshot != null)
             return ParseResult.Fail("--screenshot needs a window; drop --headless");
+        if (timeout && o.Script == null)
+            return ParseResult.Fail("--timeout limits a script run; it goes with --script FILE");
         if (o.Frames != null && o.Script != null)
             return ParseResult.Fail("--frames and --script do not go together: a script ends by itself");
         return new ParseResult(o, null);

@@ -18,6 +18,11 @@ public sealed class LaunchOptions
     public string? Screenshot { get; set; }
     public string? Script { get; set; }
     public int? Seed { get; set; }
+    /// <summary>The real-time limit of a scripted run, in seconds.</summary>
+    public double Timeout { get; set; } = DefaultTimeout;
+    public const double DefaultTimeout = 600;
     /// <summary>How the ad service answers: finish, skip, fail or never-ready.</summary>
     public string? Ads { get; set; }
+    /// <summary>Show the developer's pieces (the main menu's test scenes, the about panel's test message).</summary>
+    public bool Dev { get; set; }
 }

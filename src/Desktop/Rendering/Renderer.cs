@@ -10,7 +10,8 @@ namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame into the window, between the host's BeginDrawing and EndDrawing: the 3D world (or the
-/// background of a scene without one), the widgets, the immediate-mode GUI, and an open dropdown's list on top.
+/// background of a scene without one), the widgets, the immediate-mode GUI, an open dropdown's list, and on top of all the notice that progress
+/// cannot be saved, when it cannot.
 /// After a scene load it frees the GPU copies of meshes and pictures that no loaded scene refers to.
 /// </summary>
 internal sealed class Renderer : IDisposable
@@ -21,6 +22,7 @@ internal sealed class Renderer : IDisposable
     private readonly CanvasPainter _paint;
     private readonly WidgetRenderer _widgets;
     private readonly GuiRenderer _gui;
+    private readonly SaveNotice _notice;
     private bool _sweepDue;
 
     public Renderer(GameLoop loop, string? fontPath)
@@ -32,6 +34,7 @@ internal sealed class Renderer : IDisposable
         _world = new WorldRenderer(loop, _textures);
         _widgets = new WidgetRenderer(loop, _paint, _textures);
         _gui = new GuiRenderer(loop, _paint);
+        _notice = new SaveNotice(loop, _paint);
         loop.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -54,6 +57,7 @@ internal sealed class Renderer : IDisposable
         _widgets.Draw();
         _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
+        _notice.Draw();
     }
 
     /// <summary>Marks every mesh and picture a loaded scene holds, shown or not, and frees the rest.</summary>

@@ -52,7 +52,7 @@ internal sealed class WidgetRenderer
         float alpha = image.EffectiveAlpha;
         float fill = image.FillAmount;
         if (alpha <= 0.004f || fill <= 0f) return;
-        var r = _paint.ToScreen(image.Rect);
+        var r = image.CoversWindow ? new Rectangle(0, 0, _paint.WindowWidth, _paint.WindowHeight) : _paint.ToScreen(image.Rect);
         if (image.Picture != null)
         {
             DrawPicture(image, r, fill, alpha);

@@ -13,7 +13,8 @@ internal sealed class ScriptFrontDoor
     public static ScriptFrontDoor? Load(string path, out string? error)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        // Not File.ReadAllText: a FIFO would hang the start and /dev/zero fill the memory.
+        try { text = HundredOps.Platform.Engine.Files.FileCheck.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             error = $"Cannot read the script {path}: {e.Message}";
@@ -30,5 +31,5 @@ internal sealed class ScriptFrontDoor
     }
 
     /// <summary>Runs the steps; the exit code is the runner's (0 passed, 1 an expectation failed, 2 usage, 3 error).</summary>
-    public int Run(IScenarioHost host, TextWriter output) => _script.Run(host, output);
+    public int Run(IScenarioHost host, TextWriter output, Func<string?> stopReason) => _script.Run(host, output, stopReason);
 }

@@ -8,7 +8,8 @@ namespace HundredOps.Game.Ads;
 /// <summary>
 /// A rewarded video on the won and lost menus that doubles the money of the mission just played. The doubled
 /// figure is money the player really gets: the amount gained is paid a second time into the balance. One
-/// doubling per scene; the button hides once it is paid.
+/// doubling per scene; the button hides once it is paid. It is offered only when the mission gained money,
+/// since doubling nothing would be a video for nothing.
 /// </summary>
 public sealed class DoubleRewardedVideoAds : Component
 {
@@ -17,6 +18,11 @@ public sealed class DoubleRewardedVideoAds : Component
     private bool _paid;
     // A video asked for and not yet answered: a second click before the answer asks for nothing more.
     private bool _waiting;
+
+    protected override void OnEnable() => ShowOffer();
+    protected override void Update() => ShowOffer();
+
+    private void ShowOffer() => DoubleMoneyButton?.SetActive(!_paid && Variables.playerMoneyGained > 0);
 
     public void Show2xRewardedAd()
     {
@@ -37,8 +43,8 @@ public sealed class DoubleRewardedVideoAds : Component
                 if (_paid) return;
                 _paid = true;
                 int gained = Variables.playerMoneyGained;
-                Variables.playerMoneyGained = 2 * gained;
-                Variables.playerMoney += gained;
+                Variables.playerMoneyGained = Saturating.Twice(gained);
+                Variables.playerMoney = Saturating.Add(Variables.playerMoney, gained);
                 DoubleMoneyButton?.Hide();
                 break;
             case ShowResult.Skipped:

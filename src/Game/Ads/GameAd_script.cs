@@ -9,13 +9,15 @@ public sealed class GameAd_script : Component
 {
     public SceneObject? adpanal;
     public string GameUrl = "";
+    /// <summary>Set before the wait ends to keep the panel from opening by itself this time.</summary>
+    public bool staysClosed;
 
     protected override void Start() => StartRoutine(waittoshowad());
 
     private IEnumerator waittoshowad()
     {
         yield return Wait.Seconds(0.5f);
-        adpanal?.Show();
+        if (!staysClosed) adpanal?.Show();
     }
 
     public void closeButtonPress() => adpanal?.Hide();

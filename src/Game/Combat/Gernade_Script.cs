@@ -38,7 +38,7 @@ public sealed class Gernade_Script : Component
                 break;
             }
         }
-        if (WeaponControllerComponent != null) WeaponControllerComponent.AmmoStock += Variables.totalGernades;
+        if (WeaponControllerComponent != null) WeaponControllerComponent.AmmoStock = Saturating.Add(WeaponControllerComponent.AmmoStock, Variables.totalGernades);
     }
 
     protected override void Update()

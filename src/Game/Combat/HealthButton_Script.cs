@@ -44,7 +44,7 @@ public sealed class HealthButton_Script : Component
     {
         if (PlayerControllerComponent == null) return;
         PlayerControllerComponent.Heal(100f);
-        Variables.totalHealthPacks -= 1;
+        Variables.totalHealthPacks = Saturating.Subtract(Variables.totalHealthPacks, 1);
         SavedVariables.SaveVariables();
     }
 

@@ -10,6 +10,8 @@ namespace HundredOps.Game.Menus;
 /// <summary>
 /// The world menu: the map with the two world buttons, one panel per world, and the two back buttons (to the
 /// main menu from the map, to the map from a world). Every button acts after a short wait in game time.
+/// Loaded with <see cref="worldToOpen"/> set (the main menu's world cards), it opens on that world's missions
+/// instead of a second map.
 /// </summary>
 public sealed class LevelMenu : Component
 {
@@ -20,20 +22,30 @@ public sealed class LevelMenu : Component
     public SceneObject? backButton1;
     public SceneObject? backButton2;
 
+    /// <summary>The world (1 or 2) the next load of this menu opens on; 0 opens on the map. Taken by that load.</summary>
+    public static int worldToOpen;
+
+    /// <summary>The world this load opened on, or 0.</summary>
+    public int openedWorld;
+
     private bool _leaving;
 
     protected override void Start()
     {
         MoneyText?.SetText(Variables.playerMoney.ToString(CultureInfo.InvariantCulture));
         backButton2?.Hide();
+        openedWorld = worldToOpen is 1 or 2 ? worldToOpen : 0;
+        worldToOpen = 0;
+        if (openedWorld == 1) ShowWorld(World1Panal, World2Panal);
+        else if (openedWorld == 2) ShowWorld(World2Panal, World1Panal);
         StartRoutine(WaittocloseWorldsPanal());
     }
 
     private IEnumerator WaittocloseWorldsPanal()
     {
         yield return Wait.Seconds(0.5f);
-        World1Panal?.Hide();
-        World2Panal?.Hide();
+        if (openedWorld != 1) World1Panal?.Hide();
+        if (openedWorld != 2) World2Panal?.Hide();
     }
 
     public void World1buttonPressed() => StartRoutine(WorldButton1Wait());

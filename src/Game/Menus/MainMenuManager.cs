@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using HundredOps.Game.Ads;
 using HundredOps.Game.State;
+using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -29,9 +31,19 @@ public sealed class MainMenuManager : Component
     public SceneObject? firstTimetext;
     /// <summary>Sound on/off; on means sound on. The scene binds its change to the settings' mute.</summary>
     public Toggle? toggleAudioMute;
+    /// <summary>The cross-promotion panel, kept closed on the first run so the welcome stands alone.</summary>
+    public GameAd_script? crossPromotion;
+    /// <summary>The developer's pieces, shown only with --dev: the corner with the test scenes, the about panel's test message.</summary>
+    public SceneObject? developerCorner;
+    public SceneObject? testMessageButton;
+
+    /// <summary>How long the money display takes to count up to a reward.</summary>
+    public const float CountUpSeconds = 1f;
 
     private int _shownMoney;
     private bool _moneyShown;
+    private int _countFrom;
+    private float _countFor = -1f;
     private bool _leaving;
 
     protected override void Start()
@@ -42,6 +54,9 @@ public sealed class MainMenuManager : Component
         {
             firstTimetext?.Show();
             Engine.Log.Info("First Time Opening");
+            // A new player meets the welcome, not an ad: no interstitial for a while, no promotion this time.
+            AdService.Current.HoldInterstitials(AdService.FirstStartHold);
+            if (crossPromotion != null) crossPromotion.staysClosed = true;
             prefs.SetInt(PrefKeys.FirstTimeOpening, 0);
             prefs.SetInt(PrefKeys.SelectedQuality, 2);
             prefs.SetInt(PrefKeys.FrameRates, 2);
@@ -63,13 +78,29 @@ public sealed class MainMenuManager : Component
     {
         // The quality chosen in the settings is re-applied every frame; the service clamps a hand-edited level.
         Engine.App.SetQualityLevel(Engine.Prefs.GetInt(PrefKeys.SelectedQuality, PrefKeys.SelectedQualityDefault), true);
-        if (MoneyText != null && (!_moneyShown || _shownMoney != Variables.playerMoney))
+        int money = Variables.playerMoney;
+        if (_countFor >= 0f)
         {
-            _shownMoney = Variables.playerMoney;
+            // Counting up to a reward, in real time so it runs whatever the time scale.
+            _countFor += Engine.Time.UnscaledDeltaTime;
+            float t = Math.Clamp(_countFor / CountUpSeconds, 0f, 1f);
+            money = t >= 1f ? money : _countFrom + (int)((money - _countFrom) * t);
+            if (t >= 1f) _countFor = -1f;
+        }
+        if (MoneyText != null && (!_moneyShown || _shownMoney != money))
+        {
+            _shownMoney = money;
             _moneyShown = true;
             MoneyText.SetText(_shownMoney.ToString(CultureInfo.InvariantCulture));
         }
         SavedVariables.SaveVariables();
+    }
+
+    /// <summary>Makes the money display count up from <paramref name="from"/> to the balance, as a reward lands.</summary>
+    public void CountMoneyUpFrom(int from)
+    {
+        _countFrom = _moneyShown ? Math.Min(_shownMoney, from) : from;
+        _countFor = 0f;
     }
 
     public void PlayButtonPressed() => ApplyRow(mainMenu: null, weaponMain: true, shop: false, setting: false, map: false);
@@ -95,13 +126,37 @@ public sealed class MainMenuManager : Component
         ShowTab(weapons: true);
     }
 
-    /// <summary>Goes to the world menu behind the loading panel. Only the first press loads; later ones would restart the load.</summary>
+    /// <summary>The map panel's world cards: the world menu, opened on that world's missions.</summary>
+    public void OpenWorld1() => OpenWorld(1);
+    public void OpenWorld2() => OpenWorld(2);
+
+    private void OpenWorld(int world)
+    {
+        if (_leaving) return;
+        Menus.LevelMenu.worldToOpen = world;
+        LevelMenu();
+    }
+
+    /// <summary>
+    /// Goes to the world menu behind the loading panel, opened on the world of the next mission to play (the map
+    /// was just seen here). Only the first press loads; later ones would restart the load.
+    /// </summary>
     public void LevelMenu()
     {
+        if (!_leaving && Menus.LevelMenu.worldToOpen == 0) Menus.LevelMenu.worldToOpen = WorldOfNextMission();
         if (_leaving) return;
         _leaving = true;
         loadingPanal?.Show();
         Engine.Scenes.LoadAsync("LevelMenu");
+    }
+
+    /// <summary>The world of the first mission not yet completed (world 2 once all of world 1 is done).</summary>
+    public static int WorldOfNextMission()
+    {
+        var profile = HundredOps.Platform.Levels.Levels.Current.Profile;
+        for (int n = 1; n <= Mission.MissionTable.Missions; n++)
+            if (!profile.IsCompleted(Mission.MissionTable.LevelName(n))) return n <= Mission.MissionTable.Missions / 2 ? 1 : 2;
+        return 2;
     }
 
     public void MoreGames() => Engine.App.OpenUrl(MoreGamesUrl);

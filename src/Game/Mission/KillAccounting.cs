@@ -21,7 +21,7 @@ public static class KillAccounting
         _killedByThisHit = enemy;
         _killFrame = Engine.Time.Frame;
         KillMonster();
-        LevelManager.EnimesToKill += 1;
+        LevelManager.EnimesToKill = Saturating.Add(LevelManager.EnimesToKill, 1);
     }
 
     /// <summary>Pays a kill: 30 to 70 money into the balance and the mission's gains, shows the pop-up, saves at once.</summary>
@@ -30,8 +30,8 @@ public static class KillAccounting
         int amount = Engine.Random.Range(70, 30);
         LevelManager.moneyGainedText = amount;
         LevelManager.EnemyKilled_PopUp1?.Show();
-        Variables.playerMoney += amount;
-        Variables.playerMoneyGained += amount;
+        Variables.playerMoney = Saturating.Add(Variables.playerMoney, amount);
+        Variables.playerMoneyGained = Saturating.Add(Variables.playerMoneyGained, amount);
         SavedVariables.SaveVariables();
     }
 
@@ -49,7 +49,7 @@ public static class KillAccounting
         if (Engine.Random.Value <= part.SlowMotionKillChance)
         {
             PlayerController.Current?.StartSlowMotion(part.SlowMotionTime);
-            LevelManager.HeadShots += 1;
+            LevelManager.HeadShots = Saturating.Add(LevelManager.HeadShots, 1);
             LevelManager.HeadShotPopUP1?.Show();
         }
         part.HeadShotFlag = true;

@@ -29,6 +29,9 @@ public sealed class LevelManager : Component
     public Image? fadeInImage;
     public SceneObject? FadeInImage;
     public SceneObject? OutOfTime;
+    /// <summary>The lost menu's notice that the player was killed, as <see cref="OutOfTime"/> is for the clock.</summary>
+    public SceneObject? KilledNotice;
+    public static SceneObject? KilledNotice1;
     public TextLabel? EnimiesText;
     public TextLabel? TimeText;
     public TextLabel? EnimiesKilledLoseMenuText;
@@ -71,13 +74,14 @@ public sealed class LevelManager : Component
     public static void ResetStatics()
     {
         paused = false; EnimesToKill = 0; HeadShots = 0; moneyGainedText = 0;
-        EnemyKilled_PopUp1 = null; HeadShotPopUP1 = null; LoseMenu1 = null;
+        EnemyKilled_PopUp1 = null; HeadShotPopUP1 = null; LoseMenu1 = null; KilledNotice1 = null;
     }
 
     protected override void Start()
     {
         SavedVariables.Load();
         LoseMenu1 = LoseMenu;
+        KilledNotice1 = KilledNotice;
         EnemyKilled_PopUp1 = EnemyKilled_PopUp;
         HeadShotPopUP1 = HeadShotPopUP;
         paused = false;
@@ -161,7 +165,8 @@ public sealed class LevelManager : Component
     {
         yield return Wait.Seconds(1f);
         FadeInImage?.Hide();
-        OutOfTime?.Show();
+        // A player killed in the last second keeps the notice of the death, not a second one.
+        if (KilledNotice is not { ActiveSelf: true }) OutOfTime?.Show();
         LoseMenu?.Show();
         VideoAdManager.showVideoAd();
         FlipPaused();

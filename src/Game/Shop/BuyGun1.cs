@@ -16,13 +16,13 @@ public sealed class BuyGun1 : GunPurchase
 
     public void AddMoney()
     {
-        Variables.playerMoney += 10000;
+        Variables.playerMoney = Saturating.Add(Variables.playerMoney, 10000);
         SavedVariables.SaveVariables();
     }
 
     public void ReduceMoney()
     {
-        Variables.playerMoney -= 5000;
+        Variables.playerMoney = Saturating.Subtract(Variables.playerMoney, 5000);
         SavedVariables.SaveVariables();
     }
 

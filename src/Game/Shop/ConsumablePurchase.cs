@@ -48,8 +48,8 @@ public abstract class ConsumablePurchase : Component
     /// <summary>Buys one unit. The gate is recomputed at once, so clicks within one frame never spend money the player lacks.</summary>
     public void buyGear()
     {
-        Stock += 1;
-        Variables.playerMoney -= WeaponPrice;
+        Stock = Saturating.Add(Stock, 1);
+        Variables.playerMoney = Saturating.Subtract(Variables.playerMoney, WeaponPrice);
         Engine.Prefs.SetInt(PrefKeys.GearSold(GearNumber), 1);
         EquipText?.Show();
         if (BuyButton != null) BuyButton.Interactable = Variables.playerMoney >= WeaponPrice;

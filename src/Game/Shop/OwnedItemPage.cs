@@ -14,7 +14,7 @@ internal static class OwnedItemPage
     /// </summary>
     public static void Pay(int price, string recordKey, Button? buyButton)
     {
-        Variables.playerMoney -= price;
+        Variables.playerMoney = Saturating.Subtract(Variables.playerMoney, price);
         Engine.Prefs.SetInt(recordKey, 1);
         if (buyButton != null) buyButton.Interactable = false;
     }

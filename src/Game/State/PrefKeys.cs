@@ -30,6 +30,17 @@ public static class PrefKeys
     // Read by the first-person kit's look control.
     public const string SensitivityValue = nameof(Variables.SensitivityValue);
     public const string SmoothnessValue = nameof(Variables.SmoothnessValue);
+    // Missing, they read as the first-run values; the look control reads them with the same defaults.
+    public const float SensitivityValueDefault = 3f;
+    public const float SmoothnessValueDefault = 0.3f;
+
+    /// <summary>What a missing float variable key reads as: the first-run value for the look keys, else 0.</summary>
+    public static float AbsentFloat(string fieldName) => fieldName switch
+    {
+        SensitivityValue => SensitivityValueDefault,
+        SmoothnessValue => SmoothnessValueDefault,
+        _ => 0f,
+    };
 
     /// <summary>The key of a saved variable (or of the flag) in save slot <paramref name="index"/>.</summary>
     public static string Slot(string key, int index) => key + SavedVariables.Suffix(index);
@@ -53,7 +64,7 @@ public static class PrefKeys
         foreach (var f in SavedVariables.ReturnType())
         {
             var kind = f.Kind == typeof(int) ? PrefKind.Int : f.Kind == typeof(float) ? PrefKind.Float : PrefKind.String;
-            object def = kind switch { PrefKind.Int => 0, PrefKind.Float => 0f, _ => "" };
+            object def = kind switch { PrefKind.Int => 0, PrefKind.Float => AbsentFloat(f.Name), _ => "" };
             list.Add(new(f.Name, kind, def, "Variables." + f.Name));
         }
         return list;

@@ -67,7 +67,7 @@ public static class SavedVariables
         {
             var f = table[i];
             var key = f.Name + suffix;
-            if (f.Kind == typeof(float)) f.SetFloat(prefs.GetFloat(key, 0f));
+            if (f.Kind == typeof(float)) f.SetFloat(prefs.GetFloat(key, PrefKeys.AbsentFloat(f.Name)));
             else if (f.Kind == typeof(int)) f.SetInt(prefs.GetInt(key, 0));
             else if (f.Kind == typeof(string)) f.SetString(prefs.GetString(key, ""));
             else ReportUnsupported(f);

@@ -19,8 +19,9 @@ public static class Variables
     public static string playerName = "";
     public static float moveSpeed = 1.0f;
     public static float attackSpeed = 3.0f;
-    public static float SensitivityValue;
-    public static float SmoothnessValue;
+    // The first-run values, so a mission started before the main menu ever ran still turns with the mouse.
+    public static float SensitivityValue = PrefKeys.SensitivityValueDefault;
+    public static float SmoothnessValue = PrefKeys.SmoothnessValueDefault;
     public static float newData;
 
     /// <summary>Puts every field back to the value it has when the process starts (for tests and tools).</summary>
@@ -38,8 +39,8 @@ public static class Variables
         playerName = "";
         moveSpeed = 1.0f;
         attackSpeed = 3.0f;
-        SensitivityValue = 0f;
-        SmoothnessValue = 0f;
+        SensitivityValue = PrefKeys.SensitivityValueDefault;
+        SmoothnessValue = PrefKeys.SmoothnessValueDefault;
         newData = 0f;
     }
 }

@@ -16,6 +16,9 @@ using GameLoop = HundredOps.Platform.Engine.GameLoop;
 /// playing to the end a finish; the interstitial can be closed after 5 s, the rewarded video at any time.
 /// The result callback runs once, at the next frame the scenes are stepped. Headless hosts and scripts use a
 /// <see cref="AdMode"/> that answers at once.
+/// Interstitials are paced as real ad services cap their frequency: at most one every
+/// <see cref="InterstitialInterval"/> seconds of play, and none while a hold set by the game runs (the very first
+/// start). While paced, "video" is not ready. Rewarded videos are never paced, nor are the answering modes.
 /// </summary>
 public sealed class AdService : IFrameSuspender
 {
@@ -26,6 +29,10 @@ public sealed class AdService : IFrameSuspender
     public const float InterstitialSeconds = 8f;
     public const float RewardedSeconds = 12f;
     public const float InterstitialClosableAfter = 5f;
+    /// <summary>Seconds of play between two interstitials at the least.</summary>
+    public const double InterstitialInterval = 180.0;
+    /// <summary>Seconds without interstitials after the game's very first start.</summary>
+    public const double FirstStartHold = 120.0;
     /// <summary>Above everything, the modal dialog included.</summary>
     public const int CanvasSortOrder = 32000;
 
@@ -37,6 +44,7 @@ public sealed class AdService : IFrameSuspender
     private AdVideo? _video;
     private Showing? _showing;
     private int _lastProduct = -1;
+    private double _interstitialAfter;
 
     private sealed class Showing
     {
@@ -60,6 +68,12 @@ public sealed class AdService : IFrameSuspender
     public static AdService For(GameLoop loop) => PerLoop.GetValue(loop, static l => new AdService(l));
 
     public bool IsInitialized { get; private set; }
+    /// <summary>Interstitials shown (or answered) so far in this run.</summary>
+    public int InterstitialsShown { get; private set; }
+    /// <summary>Whether the pacing holds interstitials back now.</summary>
+    public bool IsPaced => _loop.Time.RealNow + 1e-6 < _interstitialAfter;
+    /// <summary>Seconds of play until the pacing lets the next interstitial through (0 when it does now).</summary>
+    public double PacedFor => Math.Max(0.0, _interstitialAfter - _loop.Time.RealNow);
     public string? GameId { get; private set; }
     public bool TestMode { get; private set; }
     public AdMode Mode { get; set; } = AdMode.Normal;
@@ -117,11 +131,27 @@ public sealed class AdService : IFrameSuspender
         {
             AdMode.NeverReady => false,
             AdMode.Finish or AdMode.Skip or AdMode.Fail => true,
-            _ => IsInitialized && _showing == null && _loop.Time.RealNow + 1e-6 >= _readyAt,
+            _ => IsInitialized && _showing == null && _loop.Time.RealNow + 1e-6 >= _readyAt && !PacedOut(placement),
         };
     }
 
     public static bool IsPlacement(string? placement) => placement is InterstitialPlacement or RewardedPlacement;
+
+    /// <summary>Holds interstitials back for <paramref name="seconds"/> of play from now (the game asks on its very first start).</summary>
+    public void HoldInterstitials(double seconds)
+    {
+        _interstitialAfter = Math.Max(_interstitialAfter, _loop.Time.RealNow + Math.Max(0.0, seconds));
+        _loop.Log.Info($"Interstitial ads held back for {seconds:0} s");
+    }
+
+    private bool PacedOut(string placement) => placement == InterstitialPlacement && IsPaced;
+
+    private void CountShown(string placement)
+    {
+        if (placement != InterstitialPlacement) return;
+        InterstitialsShown++;
+        _interstitialAfter = Math.Max(_interstitialAfter, _loop.Time.RealNow + InterstitialInterval);
+    }
 
     public void Show(string placement) => Show(placement, null);
 
@@ -134,7 +164,9 @@ public sealed class AdService : IFrameSuspender
         {
             _loop.Log.Warning(!IsInitialized && Mode == AdMode.Normal
                 ? $"Ad '{placement}' asked for before the ad service was initialised"
-                : $"Ad placement '{placement}' is not ready");
+                : Mode == AdMode.Normal && PacedOut(placement)
+                    ? $"Ad placement '{placement}' is paced for {PacedFor:0} s more"
+                    : $"Ad placement '{placement}' is not ready");
             Answer(placement, ShowResult.Failed, callback);
             return;
         }
@@ -144,6 +176,7 @@ public sealed class AdService : IFrameSuspender
             case AdMode.Skip: Answer(placement, ShowResult.Skipped, callback); return;
             case AdMode.Fail: Answer(placement, ShowResult.Failed, callback); return;
         }
+        CountShown(placement);
         if (_loop.App.IsHeadless)
         {
             // nothing to look at: the ad "plays" in no time, and readiness comes back as after a real one

@@ -51,6 +51,8 @@ internal sealed class AdVideo
         loop.Scenes.DontDestroyOnLoad(_root);
         _root.Add<Canvas>(c => c.SortOrder = sortOrder);
 
+        // Black to the window's edges first, so no part of the game shows beside a letterboxed ad.
+        Img("Window", _root, i => { i.Fill = true; i.CoversWindow = true; i.Color = Color.Black; });
         _background = Img("Background", _root, i => i.Fill = true);
         _sun = Img("Sun", _root, i => { i.Shape = ImageShape.Circle; i.Place(new(0, 0), new(960, 70), new(190, 190), new(0, 0)); });
         for (int i = 0; i < HillCount; i++)

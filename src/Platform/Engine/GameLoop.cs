@@ -71,6 +71,7 @@ public sealed class GameLoop
     {
         Time.Advance(unscaledStep);
         Input.Begin(input);
+        App.Poll();
         Scenes.ApplyPendingLoad(unscaledStep);
         Scenes.WakeAndStart();
         Ui.DispatchInput();

@@ -35,6 +35,27 @@ public sealed class LevelButton : Component
         var view = o.Add<LevelButton>(v => { v._selector = selector; v.Level = level; v.Button = button; });
         button.OnClickListeners.Add(view.Choose);
 
+        // The lock darkens the whole button under the number, so the number stays readable; its icon takes the
+        // place of the stars, which a locked level cannot have.
+        view.LockMark = new SceneObject("Lock", o).Add<Image>(img =>
+        {
+            img.RaycastTarget = false;
+            img.Color = new Color(0, 0, 0, 150);
+            img.Shape = ImageShape.Rounded;
+            img.CornerRadius = button.CornerRadius;
+            img.Fill = true;
+        });
+        float lockSize = Math.Clamp(Math.Min(size.X, size.Y) * 0.3f, 10f, 30f);
+        new SceneObject("LockIcon", view.LockMark.Object).Add<Image>(img =>
+        {
+            img.RaycastTarget = false;
+            img.Picture = selector.LockPicture;
+            img.PreserveAspect = true;
+            if (img.Picture == null) { img.Shape = ImageShape.Rounded; img.CornerRadius = 3f; img.Color = Color.Hex("#c9c2a8"); }
+            img.Place(new(0.5f, 1f), new(0f, -lockSize * 0.5f - 5f), img.Picture == null ? new(lockSize * 0.8f, lockSize * 0.65f) : new(lockSize, lockSize),
+                new(0.5f, 0.5f));
+        });
+
         view.Number = new SceneObject("Number", o).Add<TextLabel>(t =>
         {
             t.Text = NumberOf(level, index);
@@ -64,25 +85,6 @@ public sealed class LevelButton : Component
             if (img.Picture == null) { img.Shape = ImageShape.Circle; img.Color = Color.Hex("#4fc35a"); }
             img.Place(new(1f, 0f), new(-4f, 4f), new(tick, tick));
         });
-
-        // The lock darkens the whole button; its icon sits in the middle.
-        view.LockMark = new SceneObject("Lock", o).Add<Image>(img =>
-        {
-            img.RaycastTarget = false;
-            img.Color = new Color(0, 0, 0, 150);
-            img.Shape = ImageShape.Rounded;
-            img.CornerRadius = button.CornerRadius;
-            img.Fill = true;
-        });
-        float lockSize = Math.Min(size.X, size.Y) * 0.42f;
-        new SceneObject("LockIcon", view.LockMark.Object).Add<Image>(img =>
-        {
-            img.RaycastTarget = false;
-            img.Picture = selector.LockPicture;
-            img.PreserveAspect = true;
-            if (img.Picture == null) { img.Shape = ImageShape.Rounded; img.CornerRadius = 3f; img.Color = Color.Hex("#c9c2a8"); }
-            img.Place(new(0.5f, 0.5f), default, img.Picture == null ? new(lockSize * 0.8f, lockSize * 0.65f) : new(lockSize, lockSize));
-        });
         return view;
     }
 
@@ -106,6 +108,7 @@ public sealed class LevelButton : Component
             bool on = stars[i];
             if (on) StarCount++;
             var img = _stars[i];
+            img.Object.SetActive(!locked);
             var picture = on ? _selector.StarPicture : _selector.StarEmptyPicture ?? _selector.StarPicture;
             img.Picture = picture;
             img.Shape = picture == null ? ImageShape.Circle : ImageShape.Rectangle;

@@ -9,7 +9,8 @@ using Engine = HundredOps.Platform.Engine.Engine;
 /// <summary>
 /// The world map's level selector: a grid of level buttons, one per name in <see cref="Levels"/>, built when it
 /// wakes and refreshed from the level profile every time it is shown. A level opens once the level before it in
-/// this selector's list is completed; the first one is always open. A click starts the level through the level
+/// this selector's list is completed; the first one opens once <see cref="OpensAfter"/> is (always, when that is
+/// empty), so a second world's selector waits for the last level of the first. A click starts the level through the level
 /// service. It also puts a stopped clock back to 1, since the mission menus leave for the world map at time scale 0.
 /// </summary>
 public sealed class LevelSelector : Component
@@ -18,6 +19,8 @@ public sealed class LevelSelector : Component
 
     /// <summary>The levels offered, in order (for example "Mission 1" to "Mission 50").</summary>
     public List<string> Levels = new();
+    /// <summary>The level whose completion opens the first one here (the one before it in the whole list), or empty.</summary>
+    public string? OpensAfter;
     public int Columns = 10;
     public Vector2 ButtonSize = new(96, 80);
     public Vector2 Spacing = new(12, 12);
@@ -37,6 +40,11 @@ public sealed class LevelSelector : Component
 
     /// <summary>The built buttons with their stars, tick and lock, by level name.</summary>
     public IReadOnlyDictionary<string, LevelButton> LevelButtons => _views;
+
+    /// <summary>How many levels here are open, as of the latest refresh.</summary>
+    public int OpenCount { get; private set; }
+    /// <summary>The first locked level here, or "" when all are open.</summary>
+    public string FirstLocked { get; private set; } = "";
 
     /// <summary>Raised with the level's name when a level is chosen, before its load is asked for.</summary>
     public event Action<string>? OnLevelChosen;
@@ -90,13 +98,17 @@ public sealed class LevelSelector : Component
     {
         var profile = LevelService.Current.Profile;
         var stars = new bool[3];
-        string? before = null;
+        string? before = string.IsNullOrEmpty(OpensAfter) ? null : OpensAfter;
+        OpenCount = 0;
+        FirstLocked = "";
         foreach (var name in Levels)
         {
             if (!_views.TryGetValue(name, out var view)) continue;
             for (int s = 0; s < 3; s++) stars[s] = profile.GetBool(name, StarPrefix + (s + 1));
             bool open = before == null || profile.IsCompleted(before);
             view.Apply(!open, profile.IsCompleted(name), stars);
+            if (open) OpenCount++;
+            else if (FirstLocked.Length == 0) FirstLocked = name;
             before = name;
         }
     }

@@ -111,6 +111,7 @@ public sealed class ModalDialog : Component
         dialog._backdrop = new SceneObject("Backdrop", root).Add<Image>(i =>
         {
             i.Fill = true;
+            i.CoversWindow = true;
             i.Color = new Color(0, 0, 0, 160); // catches the pointer: nothing under the dialog can be clicked
         });
         var panelObject = new SceneObject("Panel", root);

@@ -67,9 +67,61 @@ public class AdServiceTests
         Assert.False(ads.IsReady("banner"));
 
         ads.Show("video"); // headless: finished at once
-        Assert.False(ads.IsReady());
+        Assert.False(ads.IsReady(AdService.RewardedPlacement));
         host.RunFor(1.9f);
+        Assert.False(ads.IsReady(AdService.RewardedPlacement));
+        host.RunFor(0.2f);
+        Assert.True(ads.IsReady(AdService.RewardedPlacement));
+        Assert.False(ads.IsReady()); // the interstitial is paced for longer
+    }
+
+    [Fact]
+    public void Interstitials_are_paced_to_one_every_three_minutes_of_play_and_rewarded_videos_never()
+    {
+        var host = new TestHost();
+        var ads = AdService.For(host.Loop);
+        ads.Initialize("1234567", testMode: false);
+        host.RunFor(2.1f);
+        ads.Show("video");
+        Assert.Equal(1, ads.InterstitialsShown);
+
+        host.RunFor(60f);
+        Assert.True(ads.IsPaced);
+        Assert.False(ads.IsReady("video"));
+        Assert.False(ads.IsReady()); // the default placement is the interstitial
+        ads.Show("video"); // paced: answered as not ready, nothing shown
+        Assert.Equal((1, ShowResult.Failed), (ads.InterstitialsShown, ads.LastResult));
+        Assert.True(ads.IsReady(AdService.RewardedPlacement));
+        ads.Show(AdService.RewardedPlacement);
+        Assert.Equal(ShowResult.Finished, ads.LastResult);
+
+        // An answering mode answers at once, paced or not; back to normal, the pacing still stands.
+        foreach (var (mode, result) in new[] { (AdMode.Finish, ShowResult.Finished), (AdMode.Skip, ShowResult.Skipped), (AdMode.Fail, ShowResult.Failed) })
+        {
+            ads.Mode = mode;
+            Assert.True(ads.IsReady());
+            ads.Show("video");
+            Assert.Equal(result, ads.LastResult);
+        }
+        ads.Mode = AdMode.Normal;
         Assert.False(ads.IsReady());
+
+        host.RunFor(119.8f);
+        Assert.True(ads.IsPaced);
+        host.RunFor(0.3f);
+        Assert.True(ads.IsReady());
+    }
+
+    [Fact]
+    public void A_hold_keeps_interstitials_back_for_its_length()
+    {
+        var host = new TestHost();
+        var ads = AdService.For(host.Loop);
+        ads.HoldInterstitials(AdService.FirstStartHold);
+        ads.Initialize("1234567", testMode: false);
+        host.RunFor(119.9f);
+        Assert.False(ads.IsReady());
+        Assert.True(ads.IsReady(AdService.RewardedPlacement));
         host.RunFor(0.2f);
         Assert.True(ads.IsReady());
     }
@@ -188,9 +240,10 @@ public class AdServiceTests
         Assert.Equal(frames + 1, counter.Frames);
         loop.RunFor(1f);
         Assert.Single(r.Got);
-        Assert.False(ads.IsReady());
+        Assert.False(ads.IsReady(AdService.RewardedPlacement));
         loop.RunFor(1.1f);
-        Assert.True(ads.IsReady());
+        Assert.True(ads.IsReady(AdService.RewardedPlacement));
+        Assert.True(ads.IsPaced);
     }
 
     [Fact]

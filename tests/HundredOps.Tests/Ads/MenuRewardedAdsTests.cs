@@ -43,6 +43,29 @@ public class MenuRewardedAdsTests
     }
 
     [Fact]
+    public void A_paid_video_shows_plus_500_and_the_money_counts_up_to_the_new_balance()
+    {
+        var host = MainMenu(AdMode.Finish);
+        host.Frames(1);
+        var menu = host.Find<MainMenuManager>();
+        var rewarded = host.Find<RewardedVideoAds>();
+        Assert.Equal("1000", menu.MoneyText!.Text);
+        Assert.False(MenuHost.Shown(rewarded.rewardNotice!.Object));
+
+        host.Press<RewardedVideoAds>(nameof(RewardedVideoAds.ShowRewardedAd));
+        host.Frames(1);
+        Assert.Equal(1500, Variables.playerMoney);
+        Assert.True(MenuHost.Shown(rewarded.rewardNotice.Object));
+        Assert.Equal("+500", rewarded.rewardNotice.Text);
+        host.RunFor(0.5f);
+        Assert.InRange(int.Parse(menu.MoneyText.Text, System.Globalization.CultureInfo.InvariantCulture), 1001, 1499);
+        host.RunFor(0.6f);
+        Assert.Equal("1500", menu.MoneyText.Text);
+        host.RunFor(1f);
+        Assert.False(MenuHost.Shown(rewarded.rewardNotice.Object));
+    }
+
+    [Fact]
     public void Every_video_watched_pays_and_clicks_before_the_answer_ask_for_one_video()
     {
         var host = MainMenu(AdMode.Finish);
@@ -53,9 +76,11 @@ public class MenuRewardedAdsTests
         Assert.Equal(3000, Variables.playerMoney);
     }
 
-    private static (MenuHost Host, DoubleRewardedVideoAds Ads) WonMenu(AdMode mode)
+    private static (MenuHost Host, DoubleRewardedVideoAds Ads) WonMenu(AdMode mode, int gained = 240)
     {
         var host = new MenuHost();
+        Variables.playerMoney = 1000;
+        Variables.playerMoneyGained = gained;
         AdService.For(host.Loop).Mode = mode;
         host.Loop.Scenes.Register("Won", _ =>
         {
@@ -65,8 +90,6 @@ public class MenuRewardedAdsTests
             ads.DoubleMoneyButton = button.Object;
         });
         host.Load("Won");
-        Variables.playerMoney = 1000;
-        Variables.playerMoneyGained = 240;
         return (host, host.Find<DoubleRewardedVideoAds>());
     }
 
@@ -83,6 +106,17 @@ public class MenuRewardedAdsTests
         host.Frames(1);
         Assert.Equal((480, 1240), (Variables.playerMoneyGained, Variables.playerMoney));
         Assert.Equal(1, AdService.For(host.Loop).ShowsRequested);
+    }
+
+    [Fact]
+    public void The_doubling_is_offered_only_when_the_mission_gained_money()
+    {
+        var (host, ads) = WonMenu(AdMode.Finish, gained: 0);
+        Assert.False(MenuHost.Shown(ads.DoubleMoneyButton));
+        Assert.False(host.Press<DoubleRewardedVideoAds>(nameof(DoubleRewardedVideoAds.Show2xRewardedAd)));
+        Variables.playerMoneyGained = 50; // a kill in the waiting second
+        host.Frames(1);
+        Assert.True(MenuHost.Shown(ads.DoubleMoneyButton));
     }
 
     [Theory]

@@ -107,14 +107,14 @@ public class LevelMenuTests
         Assert.False(w1["Mission 2"].IsLocked);
         Assert.True(w1["Mission 3"].IsLocked);
         Assert.Equal("2", w1["Mission 2"].Number.Text);
-        Assert.False(selectors[1].LevelButtons["Mission 51"].IsLocked);
+        Assert.True(selectors[1].LevelButtons["Mission 51"].IsLocked); // it waits for Mission 50
         Assert.True(selectors[1].LevelButtons["Mission 52"].IsLocked);
     }
 
     [Fact]
     public void Choosing_an_open_mission_starts_it_and_a_locked_one_does_nothing()
     {
-        var (host, _) = Open();
+        var (host, _) = Open(h => LevelService.For(h.Loop).Profile.SetCompleted("Mission 50", true));
         host.RunFor(0.6f);
         host.Press<LevelMenu>(nameof(LevelMenu.World2buttonPressed));
         host.RunFor(1.6f);
@@ -140,5 +140,69 @@ public class LevelMenuTests
         Assert.Equal((true, 3), (button.IsCompleted, button.StarCount));
         var caption = host.Loop.Scenes.Active!.AllObjects().First(o => o.Name == "World2 Button").FindChild("Progress")!.GetComponent<Platform.Engine.Ui.TextLabel>()!;
         Assert.Equal("1 / 50 completed   3 / 150 stars", caption.Text);
+    }
+
+    [Fact]
+    public void Missions_open_in_the_order_of_the_whole_list_and_every_mission_button_clicks()
+    {
+        var (host, _) = Open(h => LevelService.For(h.Loop).Profile.SetCompleted("Mission 1", true));
+        var world1 = Selector(host, 1);
+        var world2 = Selector(host, 2);
+        Assert.Equal((2, "Mission 3"), (world1.OpenCount, world1.FirstLocked));
+        Assert.Equal((0, "Mission 51"), (world2.OpenCount, world2.FirstLocked)); // waits for Mission 50
+        Assert.False(world2.Buttons["Mission 51"].Interactable);
+
+        LevelService.For(host.Loop).Profile.SetCompleted("Mission 50", true);
+        world2.Refresh();
+        Assert.Equal((1, "Mission 52"), (world2.OpenCount, world2.FirstLocked));
+
+        // A locked button shows its number over the darkening, and the lock instead of the stars.
+        var locked = world2.LevelButtons["Mission 52"];
+        var parts = locked.Object.Children.ToList();
+        Assert.True(parts.IndexOf(locked.Number.Object) > parts.IndexOf(locked.LockMark.Object));
+        Assert.All(locked.Stars, s => Assert.False(s.Object.ActiveSelf));
+
+        var buttons = world1.Buttons.Values.Concat(world2.Buttons.Values).ToList();
+        Assert.Equal(100, buttons.Count);
+        Assert.All(buttons, b => Assert.NotNull(b.GetComponent<ClickSound>()));
+        host.Frames(1);
+        var played = (Platform.Engine.Audio.RecordingAudioBackend)host.Loop.Audio.Backend;
+        int before = played.Events.Count(e => e.Kind == "oneshot");
+        world1.Buttons["Mission 2"].Click();
+        Assert.Equal(before + 1, played.Events.Count(e => e.Kind == "oneshot"));
+    }
+
+    [Theory]
+    [InlineData(1, "01001")]
+    [InlineData(2, "00101")]
+    public void A_world_card_of_the_main_menu_opens_the_world_menu_on_that_worlds_missions(int world, string state)
+    {
+        var host = new MenuHost();
+        host.Loop.Prefs.SetInt("FIRSTTIMEOPENING", 0);
+        host.Load("MainMenu");
+        host.Press<MainMenuManager>(nameof(MainMenuManager.mapButtonPressed));
+        Assert.True(host.Press<MainMenuManager>(world == 1 ? nameof(MainMenuManager.OpenWorld1) : nameof(MainMenuManager.OpenWorld2)));
+        host.RunFor(1f);
+        Assert.Equal("LevelMenu", host.Loop.Scenes.ActiveName);
+        var menu = host.Find<LevelMenu>();
+        host.RunFor(0.6f);
+        Assert.Equal((world, state), (menu.openedWorld, State(menu)));
+
+        // Back to the map, and a later load opens on the map again.
+        host.Press<LevelMenu>(nameof(LevelMenu.BackButtonPressed2));
+        host.RunFor(0.2f);
+        Assert.Equal("10010", State(menu));
+        host.Load("LevelMenu");
+        host.RunFor(0.6f);
+        Assert.Equal("10010", State(host.Find<LevelMenu>()));
+    }
+
+    [Fact]
+    public void Choose_a_mission_opens_the_world_of_the_next_mission_to_play()
+    {
+        var host = new MenuHost();
+        Assert.Equal(1, MainMenuManager.WorldOfNextMission());
+        for (int n = 1; n <= 50; n++) LevelService.For(host.Loop).Profile.SetCompleted("Mission " + n, true);
+        Assert.Equal(2, MainMenuManager.WorldOfNextMission());
     }
 }

@@ -51,7 +51,7 @@ public class MainMenuTests
         host.Loop.Prefs.SetInt("FIRSTTIMEOPENING", flag);
         host.Load("MainMenu");
         // No saved game either: nothing loads and the starting values stay.
-        Assert.Equal((0, 3, 0f), (Variables.playerMoney, Variables.totalGernades, Variables.SensitivityValue));
+        Assert.Equal((0, 3, 3f), (Variables.playerMoney, Variables.totalGernades, Variables.SensitivityValue));
         Assert.Equal(flag, host.Loop.Prefs.GetInt("FIRSTTIMEOPENING", 1));
         Assert.True(host.Loop.Log.Contains(LogLevel.Warning, SavedVariables.NoSavedDataWarning));
     }
@@ -149,12 +149,29 @@ public class MainMenuTests
     [Fact]
     public void The_developer_corner_opens_the_save_test_scenes_once()
     {
-        var host = new MenuHost().Load("MainMenu");
+        var host = new MenuHost();
+        host.Loop.App.DeveloperMode = true;
+        host.Load("MainMenu");
         host.Press<MenuPanel>(nameof(MenuPanel.Close));
         int loads = host.Loop.Scenes.LoadsApplied;
         host.Press<MainMenuManager>(nameof(MainMenuManager.loadTestScene1), clicksInOneFrame: 2);
         host.Frames(1);
         Assert.Equal(("Level2", loads + 1), (host.Loop.Scenes.ActiveName, host.Loop.Scenes.LoadsApplied));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_pieces_show_only_to_developers(bool dev)
+    {
+        var host = new MenuHost();
+        host.Loop.App.DeveloperMode = dev;
+        host.Load("MainMenu");
+        var menu = host.Find<MainMenuManager>();
+        Assert.Equal(dev, MenuHost.Shown(menu.developerCorner));
+        Assert.Equal(dev, MenuHost.Set(menu.testMessageButton));
+        // The operations stay, whether or not a button shows them.
+        Assert.Single(host.ButtonsFor<MainMenuManager>(nameof(MainMenuManager.loadTestScene)));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ internal sealed class MenuHost
     public MenuHost()
     {
         Variables.Reset();
+        Game.Menus.LevelMenu.worldToOpen = 0;
         Host = new TestHost();
         MenuScenes.Register(Loop);
         foreach (var name in new[] { "Level1", "Level2" })

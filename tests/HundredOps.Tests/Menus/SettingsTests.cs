@@ -114,4 +114,19 @@ public class SettingsTests
         settings.QualityDropDown!.Value = 4;
         Assert.Equal((4, 4), (host.Loop.App.QualityLevel, host.Loop.Prefs.GetInt("SelectedQuality", 0)));
     }
+
+    [Theory]
+    [InlineData(0f, "smoothest")] // below the range: clamped to the smoothest end
+    [InlineData(0.3f, "0.30")]
+    [InlineData(1f, "instant")]
+    public void The_smoothness_readout_says_which_end_is_smoother(float value, string shown)
+    {
+        var (host, settings, _) = Panel();
+        settings.SmoothnessSliderValue!.Value = 0.5f;
+        settings.SmoothnessSliderValue.Value = value;
+        host.Frames(1);
+        var readout = host.Loop.Scenes.FindComponents<SliderReadout>(includeHidden: true)
+            .Single(r => r.slider == settings.SmoothnessSliderValue);
+        Assert.Equal(shown, readout.label!.Text);
+    }
 }

@@ -141,7 +141,9 @@ public class SmallPartsTests
     [Fact]
     public void The_about_panel_opens_the_shared_dialog_with_its_test_texts()
     {
-        var host = new MenuHost().Load("MainMenu");
+        var host = new MenuHost();
+        host.Loop.App.DeveloperMode = true;
+        host.Load("MainMenu");
         host.Press<MenuPanel>(nameof(MenuPanel.Close));
         host.Press<MainMenuManager>(nameof(MainMenuManager.PlayButtonPressed));
         host.Press<MainMenuManager>(nameof(MainMenuManager.BackButtonPressed));
@@ -156,8 +158,49 @@ public class SmallPartsTests
         Assert.True(MenuHost.Shown(dialog.ConfirmButton.Object));
     }
 
+    [Fact]
+    public void An_address_that_does_not_open_is_shown_on_screen_at_once_or_when_the_opener_gives_up_later()
+    {
+        var host = new MenuHost();
+        var app = new Application(host.Loop, new FailingOpener());
+        app.AddressNotOpened += AddressNotice.Show;
+        Assert.False(app.OpenUrl("https://example.com/more"));
+        var dialog = Platform.Widgets.ModalDialog.Instance;
+        Assert.True(dialog.IsShown);
+        Assert.Equal(AddressNotice.Title, dialog.Title);
+        Assert.Contains("https://example.com/more", dialog.Message, StringComparison.Ordinal);
+        dialog.Close();
+
+        // No browser behind the opener: it fails after the call, and the next frame tells.
+        var late = new LateFailingOpener();
+        var loop = Platform.Engine.Engine.Start(new Platform.Engine.EngineOptions { UrlOpener = late });
+        loop.App.AddressNotOpened += AddressNotice.Show;
+        Assert.True(loop.App.OpenUrl("https://example.com/late"));
+        loop.Step();
+        Assert.Equal("https://example.com/late", loop.App.UnopenedAddress);
+        Assert.Equal("https://example.com/late", AddressNotice.shownAddress);
+        Assert.True(Platform.Widgets.ModalDialog.Instance.IsShown);
+    }
+
     private sealed class FailingOpener : IUrlOpener
     {
         public void Open(Uri address) => throw new InvalidOperationException("no browser");
+    }
+
+    private sealed class LateFailingOpener : IUrlOpener
+    {
+        private Uri? _opened;
+        public void Open(Uri address) => _opened = address;
+
+        // The call's own check finds nothing; the next frame's finds the failure.
+        public bool TryTakeFailure(out Uri? address, out string reason)
+        {
+            (address, reason) = (null, "");
+            if (_checks++ == 0 || _opened == null) return false;
+            (address, reason, _opened) = (_opened, "no browser", null);
+            return true;
+        }
+
+        private int _checks;
     }
 }

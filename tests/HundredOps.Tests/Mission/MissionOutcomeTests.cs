@@ -145,7 +145,7 @@ public class MissionOutcomeTests
         Assert.False(game.Star("Mission 1", 1));
         Assert.False(game.Levels.Profile.IsCompleted("Mission 1"));
         Assert.Equal(0, lm.StarsEarned);
-        Assert.Equal("0:0", lm.TimeLoseMenuText!.Text);
+        Assert.Equal("0:00", lm.TimeLoseMenuText!.Text);
     }
 
     [Fact]

@@ -40,4 +40,21 @@ public class TestPanelTests
         Assert.Equal(2, Variables.playerLevel);
         Assert.True(Variables.playerExpereience > 9_900);
     }
+
+    [Fact]
+    public void The_panels_write_speeds_in_the_shortest_general_form()
+    {
+        var host = new TestHost();
+        Variables.moveSpeed = 1f;
+        for (int i = 0; i < 3; i++) Variables.moveSpeed += 0.1f; // 1.3000001 in float arithmetic
+        Variables.attackSpeed = 3f;
+        host.LoadScene("Panel", _ => new HundredOps.Platform.Engine.Scenes.SceneObject("Panel").AddComponent<PlayerScript>());
+        host.Frames(1);
+
+        var labels = host.Loop.Gui.Commands.Select(c => c.Text).ToList();
+        Assert.Contains("Move Speed: 1.3", labels);
+        Assert.Contains("Attack Speed: 3", labels);
+        Assert.Equal("1.3", LevelUpRule.moveSpeedShown);
+        Assert.Equal("3.3", LevelUpRule.Number(3f + 0.3f));
+    }
 }

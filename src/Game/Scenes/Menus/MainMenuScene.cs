@@ -4,6 +4,7 @@ using HundredOps.Game.Content.Art;
 using HundredOps.Game.Menus;
 using HundredOps.Game.Scenes.Ui;
 using HundredOps.Game.Shop;
+using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -26,13 +27,15 @@ public static class MainMenuScene
         scene.Environment.Has3D = false;
         scene.Environment.Background = Palette.Backdrop;
         MenuMusic.Build();
+        // The service starts here too, so a start straight into the main menu gets the same ads as one from the splash.
+        new SceneObject("Ads").Add<AdsInitialization>(a => a.Initialization_ID = GameIdentity.AdGameId);
         new SceneObject("Video Ads").AddComponent<VideoAdManager_MainMenu>();
 
         var canvas = UiKit.Canvas("Canvas");
         var manager = canvas.Add(new MainMenuManager { MoreGamesUrl = MoreGamesUrl });
         UiKit.FullScreen(canvas, "Background", Color.White, ArtBank.Backdrop, blocks: false);
 
-        var about = AboutPanelParts(out var aboutPanel);
+        var about = AboutPanelParts(manager, out var aboutPanel);
         manager.mainMenu = MainButtons(canvas, manager, aboutPanel);
 
         var submain = MenuKit.Backdrop(canvas, "SubmainPanal");
@@ -52,7 +55,7 @@ public static class MainMenuScene
         manager.MapPanal = MapPanel(canvas, manager);
         manager.MoneyText = MenuKit.TopBar(canvas, "HUNDRED OPS");
 
-        PromoPanel(canvas);
+        manager.crossPromotion = PromoPanel(canvas);
         manager.firstTimetext = FirstRunPanel(canvas);
         about(canvas);
         manager.loadingPanal = LoadingPanel(canvas, "LOADING THE WORLD MAP");
@@ -89,12 +92,18 @@ public static class MainMenuScene
         MenuKit.Note(reward.Object, "Hint", "Watch a short video to the end.", UiKit.TopLeft, new Vector2(104, 62), new Vector2(200, 50)).Align = TextAlign.Left;
         UiKit.Button(reward.Object, "Watch", "WATCH VIDEO", rewarded.ShowRewardedAd, UiKit.Right, new Vector2(-20, 0),
             new Vector2(190, 60), accent: true);
+        rewarded.menu = manager;
+        rewarded.rewardNotice = UiKit.Label(reward.Object, "Reward Notice", "+500", UiKit.TopRight, new Vector2(-20, -44), new Vector2(190, 40), 34,
+            Palette.Accent, shadow: true);
+        rewarded.rewardNotice.Object.Hide();
 
-        // The developer's corner: the save-system test scenes.
+        // The developer's corner: the save-system test scenes, shown only to developers (--dev).
         var dev = UiKit.Panel(main, "Developer", UiKit.BottomRight, new Vector2(-16, -12), new Vector2(300, 44), Palette.Panel.WithAlpha(0.7f), edge: false);
         UiKit.Label(dev.Object, "Caption", "DEV", UiKit.Left, new Vector2(10, 0), new Vector2(40, 30), 16, Palette.TextDim, TextAlign.Left);
         UiKit.Button(dev.Object, "Test Scene", "Save test", manager.loadTestScene, UiKit.Left, new Vector2(54, 0), new Vector2(112, 32), fontSize: 16);
         UiKit.Button(dev.Object, "Test Scene 1", "Slot test", manager.loadTestScene1, UiKit.Left, new Vector2(176, 0), new Vector2(112, 32), fontSize: 16);
+        manager.developerCorner = dev.Object;
+        dev.Object.SetActive(Engine.App.DeveloperMode);
         return main;
     }
 
@@ -104,10 +113,12 @@ public static class MainMenuScene
         MenuKit.Title(map, "WORLD MAP");
         var frame = MenuKit.Card(map, "Map Frame", UiKit.Top, new Vector2(0, 128), new Vector2(940, 480));
         UiKit.Picture(frame.Object, "Map", ArtBank.WorldMap, UiKit.Middle, Vector2.Zero, new Vector2(920, 460));
+        // Each world's card opens that world's missions.
+        Action[] open = [manager.OpenWorld1, manager.OpenWorld2];
         for (int w = 1; w <= Worlds.Count; w++)
         {
-            var tag = UiKit.Panel(frame.Object, "World " + w, w == 1 ? UiKit.BottomLeft : UiKit.BottomRight, new Vector2(w == 1 ? 20 : -20, -20),
-                new Vector2(400, 96), Palette.Panel);
+            var tag = UiKit.Button(frame.Object, "World " + w, "", open[w - 1], w == 1 ? UiKit.BottomLeft : UiKit.BottomRight, new Vector2(w == 1 ? 20 : -20, -20),
+                new Vector2(400, 96));
             UiKit.Picture(tag.Object, "Badge", w == 1 ? ArtBank.WorldBadge1 : ArtBank.WorldBadge2, UiKit.Left, new Vector2(10, 0), new Vector2(76, 76));
             UiKit.Label(tag.Object, "Name", "WORLD " + w + ": " + Worlds.Name(w).ToUpperInvariant(), UiKit.TopLeft, new Vector2(98, 12), new Vector2(290, 32), 22,
                 Palette.Accent, TextAlign.Left);
@@ -141,7 +152,6 @@ public static class MainMenuScene
 
     private static SceneObject FirstRunPanel(SceneObject canvas)
     {
-        // Tall enough to cover the cross-promotion card, which opens beneath it on the first run.
         var o = MenuKit.PopUp(canvas, "firstTimetext", new Vector2(660, 490), out var card).Object;
         var panel = o.AddComponent<MenuPanel>();
         panel.panel = o;
@@ -163,7 +173,7 @@ public static class MainMenuScene
         return o;
     }
 
-    private static void PromoPanel(SceneObject canvas)
+    private static GameAd_script PromoPanel(SceneObject canvas)
     {
         var o = MenuKit.PopUp(canvas, "adpanal", new Vector2(560, 470), out var card).Object;
         var promo = canvas.Add(new GameAd_script { adpanal = o, GameUrl = PromotedGameUrl });
@@ -174,10 +184,11 @@ public static class MainMenuScene
         UiKit.Button(card, "No Thanks", "NO THANKS", promo.closeButtonPress, UiKit.Bottom, new Vector2(-130, -26), new Vector2(230, 56));
         UiKit.Button(card, "Play", "GET IT FREE", promo.GameButtonPress, UiKit.Bottom, new Vector2(130, -26), new Vector2(230, 56), accent: true);
         o.Hide();
+        return promo;
     }
 
     // The about panel is made last so it draws over the others; its opener is needed by the main buttons first.
-    private static Action<SceneObject> AboutPanelParts(out MenuPanel panel)
+    private static Action<SceneObject> AboutPanelParts(MainMenuManager manager, out MenuPanel panel)
     {
         var made = new MenuPanel();
         panel = made;
@@ -191,11 +202,16 @@ public static class MainMenuScene
                 "A hundred missions across two worlds: clear each arena before the clock runs out. " +
                 "Every picture, sound and tune in this game is made in code.",
                 UiKit.Top, new Vector2(0, 86), new Vector2(540, 110), 21);
+            UiKit.Label(card, "Version", "Version " + GameIdentity.Version, UiKit.Top, new Vector2(0, 182), new Vector2(540, 30), 18, Palette.TextDim);
             var link = o.AddComponent<LaunchURL>();
             link.URL = WebsiteUrl;
             var modal = o.AddComponent<ModalByScript>();
-            UiKit.Button(card, "Website", "VISIT WEBSITE", link.urlLinkOrWeb, UiKit.Top, new Vector2(-140, 222), new Vector2(260, 54));
-            UiKit.Button(card, "Message", "SHOW A MESSAGE", modal.DisplayModal, UiKit.Top, new Vector2(140, 222), new Vector2(260, 54));
+            // The test message is the developer's; without it the website button stands alone in the middle.
+            bool dev = Engine.App.DeveloperMode;
+            UiKit.Button(card, "Website", "VISIT WEBSITE", link.urlLinkOrWeb, UiKit.Top, new Vector2(dev ? -140 : 0, 222), new Vector2(260, 54));
+            var message = UiKit.Button(card, "Message", "SHOW A MESSAGE", modal.DisplayModal, UiKit.Top, new Vector2(140, 222), new Vector2(260, 54));
+            manager.testMessageButton = message.Object;
+            message.Object.SetActive(dev);
             UiKit.Button(card, "Close", "CLOSE", made.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true);
             o.Hide();
         };

@@ -41,6 +41,7 @@ internal static class MenuKit
     public static Image PopUp(SceneObject canvas, string name, Vector2 cardSize, out SceneObject card)
     {
         var shade = UiKit.FullScreen(canvas, name, Palette.Shade);
+        shade.CoversWindow = true;
         card = UiKit.Panel(shade.Object, "Card", UiKit.Middle, Vector2.Zero, cardSize, Palette.PanelSolid).Object;
         return shade;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredOps.Game.Content.Art;
+using HundredOps.Game.Content.Audio;
 using HundredOps.Game.Menus;
 using HundredOps.Game.Scenes.Ui;
 using HundredOps.Platform.Engine.Scenes;
@@ -16,6 +17,8 @@ internal static class MissionGrid
         var selector = holder.Add<LevelSelector>(s =>
         {
             s.Levels = Worlds.MissionNames(world);
+            // Missions open in the order of the whole list: a world's first waits for the last of the world before.
+            s.OpensAfter = world > 1 ? Worlds.MissionName(Worlds.FirstMission(world) - 1) : null;
             s.Columns = 10;
             s.ButtonSize = new Vector2(100, 92);
             s.Spacing = new Vector2(12, 14);
@@ -28,7 +31,7 @@ internal static class MissionGrid
         holder.Add(new MissionButtonLook
         {
             selector = selector, normal = Palette.ButtonNormal, hover = Palette.ButtonHover, pressed = Palette.ButtonPressed,
-            disabled = Palette.ButtonDisabled,
+            disabled = Palette.ButtonDisabled, clickSound = SoundBank.Click,
         });
         return selector;
     }

@@ -4,6 +4,7 @@ using HundredOps.Game.Scenes.Ui;
 using HundredOps.Platform.Engine.App;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
+using HundredOps.Platform.Kit.Player;
 
 namespace HundredOps.Game.Scenes.Menus;
 
@@ -14,7 +15,8 @@ namespace HundredOps.Game.Scenes.Menus;
 public static class SettingsPanelBuilder
 {
     public const float SensitivityMin = 0.5f, SensitivityMax = 10f;
-    public const float SmoothnessMin = 0f, SmoothnessMax = 1f;
+    // The left end is the smoothest the look control goes; the right end turns at once.
+    public const float SmoothnessMin = LookControl.MinSmoothness, SmoothnessMax = 1f;
     public static readonly IReadOnlyList<string> FrameRateOptions = ["15", "20", "30", "60"];
     public static readonly Vector2 CardSize = new(660, 440);
 
@@ -33,9 +35,13 @@ public static class SettingsPanelBuilder
         var sensitivity = UiKit.Slider(o, "Sensitivity Slider", SensitivityMin, SensitivityMax, SensitivityMin, UiKit.TopLeft, new Vector2(controlX, y + 6), new Vector2(controlWidth, 28));
         Readout(o, "Sensitivity Value", sensitivity, y);
         y += rowStep;
-        Row(o, "Look smoothness", y);
+        Row(o, "Look response", y);
         var smoothness = UiKit.Slider(o, "Smoothness Slider", SmoothnessMin, SmoothnessMax, SmoothnessMin, UiKit.TopLeft, new Vector2(controlX, y + 6), new Vector2(controlWidth, 28));
-        Readout(o, "Smoothness Value", smoothness, y, "0.00");
+        var smoothReadout = Readout(o, "Smoothness Value", smoothness, y, "0.00");
+        smoothReadout.lowEnd = "smoothest";
+        smoothReadout.highEnd = "instant";
+        EndLabel(o, "Smoother End", "< smoother", controlX, y + 36, TextAlign.Left);
+        EndLabel(o, "Instant End", "sharper >", controlX + controlWidth - 140, y + 36, TextAlign.Right);
         y += rowStep;
         Row(o, "Sound", y);
         soundToggle = UiKit.Toggle(o, "Sound Toggle", "Sound on", true, UiKit.TopLeft, new Vector2(controlX, y + 2), new Vector2(200, 36));
@@ -64,9 +70,12 @@ public static class SettingsPanelBuilder
     private static void Row(SceneObject card, string caption, float y) =>
         UiKit.Label(card, caption, caption, UiKit.TopLeft, new Vector2(36, y), new Vector2(200, 40), 22, Palette.Text, TextAlign.Left);
 
-    private static void Readout(SceneObject card, string name, Slider slider, float y, string format = "0.0")
+    private static SliderReadout Readout(SceneObject card, string name, Slider slider, float y, string format = "0.0")
     {
-        var label = UiKit.Label(card, name, "", UiKit.TopLeft, new Vector2(560, y), new Vector2(70, 40), 22, Palette.Accent, TextAlign.Right);
-        card.Add(new SliderReadout { slider = slider, label = label, format = format });
+        var label = UiKit.Label(card, name, "", UiKit.TopLeft, new Vector2(556, y), new Vector2(96, 40), 20, Palette.Accent, TextAlign.Right);
+        return card.Add(new SliderReadout { slider = slider, label = label, format = format });
     }
+
+    private static void EndLabel(SceneObject card, string name, string text, float x, float y, TextAlign align) =>
+        UiKit.Label(card, name, text, UiKit.TopLeft, new Vector2(x, y), new Vector2(140, 22), 15, Palette.TextDim, align);
 }

@@ -11,7 +11,7 @@ namespace HundredOps.Game.Scenes.Menus;
 /// <summary>The scene "Splash", the first one: the emblem and the title fade in and out, the music starts and the ad service starts.</summary>
 public static class SplashScene
 {
-    public const string AdsGameId = "hundredops-desktop";
+    public const string AdsGameId = GameIdentity.AdGameId;
 
     public static void Build(Scene scene)
     {

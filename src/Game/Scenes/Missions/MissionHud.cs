@@ -30,7 +30,7 @@ internal static class MissionHud
         // Clock, top centre.
         var clock = UiKit.Panel(canvas, "Clock", UiKit.Top, new Vector2(0, 14), new Vector2(200, 74), Palette.Panel);
         UiKit.Label(clock.Object, "Caption", "TIME LEFT", UiKit.Top, new Vector2(0, 6), new Vector2(180, 18), 15, Palette.TextDim);
-        lm.TimeText = UiKit.Label(clock.Object, "TimeText", "0:0", UiKit.Top, new Vector2(0, 24), new Vector2(180, 46), 42, Palette.Text, shadow: true);
+        lm.TimeText = UiKit.Label(clock.Object, "TimeText", "0:00", UiKit.Top, new Vector2(0, 24), new Vector2(180, 46), 42, Palette.Text, shadow: true);
 
         // Kills and goal, top right.
         var kills = UiKit.Panel(canvas, "Kills", UiKit.TopRight, new Vector2(-16, 14), new Vector2(220, 74), Palette.Panel);
@@ -102,8 +102,10 @@ internal static class MissionHud
         // The death fade, then the opening fade-out and the closing fade-in.
         LevelExitFade.Create(canvas);
         var fadeOut = UiKit.FullScreen(canvas, "FadeOut", Color.Black, blocks: false);
+        fadeOut.CoversWindow = true;
         lm.fadeOutImage = fadeOut;
         var fadeIn = UiKit.FullScreen(canvas, "FadeInImage", Color.Black, blocks: false);
+        fadeIn.CoversWindow = true;
         lm.fadeInImage = fadeIn;
         lm.FadeInImage = fadeIn.Object;
     }

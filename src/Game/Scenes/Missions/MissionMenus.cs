@@ -28,6 +28,7 @@ internal static class MissionMenus
     private static Image Dimmed(SceneObject canvas, string name)
     {
         var shade = UiKit.FullScreen(canvas, name, Palette.Shade);
+        shade.CoversWindow = true;
         shade.Object.Hide();
         return shade;
     }
@@ -134,6 +135,9 @@ internal static class MissionMenus
         var outOfTime = UiKit.Label(card, "OutOfTime", "OUT OF TIME", UiKit.Top, new Vector2(0, 130), new Vector2(400, 50), 36, Palette.Danger);
         outOfTime.Object.Hide();
         lm.OutOfTime = outOfTime.Object;
+        var killed = UiKit.Label(card, "Killed", "YOU WERE KILLED", UiKit.Top, new Vector2(0, 130), new Vector2(400, 50), 36, Palette.Danger);
+        killed.Object.Hide();
+        lm.KilledNotice = killed.Object;
         UiKit.Button(card, "Retry", "Retry", lm.RetryButtonPressed, UiKit.Bottom, new Vector2(-150, -22), new Vector2(260, 56), accent: true);
         UiKit.Button(card, "WorldMenu", "World Map", lm.menuButtonPressed, UiKit.Bottom, new Vector2(150, -22), new Vector2(260, 56));
     }

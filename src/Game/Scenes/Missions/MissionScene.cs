@@ -49,6 +49,7 @@ public static class MissionScene
         MissionHud.Build(hudCanvas, lm);
         var menus = UiKit.Canvas("Menus", sortOrder: 10);
         MissionMenus.Build(menus, lm);
+        game.Add(new MenuCover { levelManager = lm, hud = hudCanvas.GetComponent<HundredOps.Platform.Engine.Ui.Canvas>() });
 
         var controls = game.Add(new MissionControls { levelManager = lm });
         controls.grenade = hudCanvas.GetComponent<GrenadeThrowControl>();

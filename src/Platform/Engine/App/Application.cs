@@ -16,6 +16,13 @@ public sealed class Application
     /// <summary>Frames a second to aim for; -1 means as the host likes (the window: 60).</summary>
     public int TargetFrameRate { get; set; } = -1;
     public bool IsHeadless => _loop.Options.Headless;
+    /// <summary>Started with the developer's pieces shown (<c>--dev</c>): test scenes and test messages.</summary>
+    public bool DeveloperMode { get; set; }
+
+    /// <summary>Raised on the game's thread with an address that could not be opened, so the player can be told.</summary>
+    public event Action<string>? AddressNotOpened;
+    /// <summary>The latest address that could not be opened, or "".</summary>
+    public string UnopenedAddress { get; private set; } = "";
 
     public void Quit() { QuitRequested = true; _loop.Log.Info("Quit requested"); }
 
@@ -41,13 +48,35 @@ public sealed class Application
             (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             _loop.Log.Warning($"Refused to open the address '{address}': only http and https addresses are opened");
+            NotOpened(address ?? "");
             return false;
         }
-        try { _opener.Open(uri); return true; }
+        try { _opener.Open(uri); }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             _loop.Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            NotOpened(uri.AbsoluteUri);
             return false;
         }
+        // An opener that fails at once says so now; one that fails later is heard from by Poll.
+        if (_opener.TryTakeFailure(out var failed, out _)) { NotOpened(failed?.AbsoluteUri ?? uri.AbsoluteUri); return false; }
+        return true;
+    }
+
+    /// <summary>Once a frame: passes on addresses that the opener could not open after all.</summary>
+    internal void Poll()
+    {
+        while (_opener.TryTakeFailure(out var failed, out var why))
+        {
+            _loop.Log.Warning($"Could not open {failed?.AbsoluteUri}: {why}");
+            NotOpened(failed?.AbsoluteUri ?? "");
+        }
+    }
+
+    private void NotOpened(string address)
+    {
+        UnopenedAddress = address;
+        try { AddressNotOpened?.Invoke(address); }
+        catch (Exception e) { _loop.Log.Error("Error while telling that an address did not open: " + e); }
     }
 }

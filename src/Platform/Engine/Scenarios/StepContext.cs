@@ -3,10 +3,19 @@ namespace HundredOps.Platform.Engine.Scenarios;
 /// <summary>What a step works with while a scenario runs: the host, its frames and the output. One per run.</summary>
 public sealed class StepContext
 {
-    internal StepContext(IScenarioHost host, TextWriter output)
+    internal StepContext(IScenarioHost host, TextWriter output, Func<string?>? stopReason = null)
     {
         Host = host;
         Output = output;
+        _stopReason = stopReason;
+    }
+
+    private readonly Func<string?>? _stopReason;
+
+    /// <summary>Ends the run here when it was told to stop; checked before every frame and every step.</summary>
+    public void ThrowIfStopped()
+    {
+        if (_stopReason?.Invoke() is { } why) throw new ScenarioStoppedException(why);
     }
 
     public IScenarioHost Host { get; }
@@ -24,6 +33,7 @@ public sealed class StepContext
 
     public void RunFrame()
     {
+        ThrowIfStopped();
         Host.RunFrame();
         FramesRun++;
     }

@@ -16,4 +16,9 @@ public sealed class Image : Widget
     public bool PreserveAspect { get; set; }
     /// <summary>Share shown, 0 to 1, filled from the left edge.</summary>
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
+    /// <summary>
+    /// Drawn over the whole window, the bands beside a letterboxed canvas included, whatever its own rectangle
+    /// (dimmers and fades behind menus, so nothing of the game shows around them).
+    /// </summary>
+    public bool CoversWindow { get; set; }
 }

@@ -33,7 +33,7 @@ public sealed class LevelExitFade : Component
     public static LevelExitFade Create(SceneObject canvas)
     {
         var o = new SceneObject("Level Exit Fade", canvas);
-        var image = o.Add<Image>(i => { i.Fill = true; i.Color = Color.Black; i.RaycastTarget = false; });
+        var image = o.Add<Image>(i => { i.Fill = true; i.CoversWindow = true; i.Color = Color.Black; i.RaycastTarget = false; });
         var fade = o.Add<LevelExitFade>(f => { f.FadeImage = image; f.FadeObject = o; });
         o.Hide();
         return fade;

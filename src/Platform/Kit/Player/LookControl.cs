@@ -9,13 +9,22 @@ using Engine = HundredOps.Platform.Engine.Engine;
 /// Mouse look: yaw turns the player's body, pitch turns the camera this sits on (clamped). It reads the stored
 /// "SensitivityValue" and "SmoothnessValue" when it starts and again every frame, so the settings take effect
 /// on the frame they are saved. Each frame the view covers the share smoothness × frame time × 60 ÷ time scale
-/// of the turn still to go (all of it with smoothness 0). It turns only while the cursor is captured, the
-/// player is alive and time runs.
+/// of the turn still to go: higher is snappier, 1 at 60 frames a second is instant, and values below
+/// <see cref="MinSmoothness"/> act as it, so the smoothest end never becomes instant or frozen. Nothing stored
+/// reads as the first-run values (sensitivity 3, smoothness 0.3), so a fresh start turns. It turns only while
+/// the cursor is captured, the player is alive and time runs.
 /// </summary>
 public sealed class LookControl : Component
 {
     public const string SensitivityKey = "SensitivityValue";
     public const string SmoothnessKey = "SmoothnessValue";
+
+    /// <summary>What a missing sensitivity reads as: the first-run value. A stored 0 still means no turning.</summary>
+    public const float DefaultSensitivity = 3f;
+    /// <summary>What a missing smoothness reads as: the first-run value.</summary>
+    public const float DefaultSmoothness = 0.3f;
+    /// <summary>The smoothest setting: 5 % of the turn a frame at 60 frames a second.</summary>
+    public const float MinSmoothness = 0.05f;
 
     private const float DegToRad = MathF.PI / 180f;
 
@@ -71,7 +80,7 @@ public sealed class LookControl : Component
         TargetYaw += mouse.X * perPixel;
         TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel, -MaxPitch, MaxPitch);
 
-        float share = Smoothness <= 0f ? 1f : Math.Clamp(Smoothness * Engine.Time.DeltaTime * 60f / scale, 0f, 1f);
+        float share = TurnShare(Smoothness, Engine.Time.DeltaTime, scale);
         float yaw = Yaw + (TargetYaw - Yaw) * share;
         float pitch = Pitch + (TargetPitch - Pitch) * share;
         LastTurn = new Vector2(yaw - Yaw, pitch - Pitch);
@@ -92,10 +101,18 @@ public sealed class LookControl : Component
         Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * DegToRad);
     }
 
+    /// <summary>The share of the remaining turn covered in one frame; it grows steadily with the smoothness value.</summary>
+    public static float TurnShare(float smoothness, float deltaTime, float scale)
+    {
+        if (scale <= 0f) return 0f;
+        float s = float.IsNaN(smoothness) ? DefaultSmoothness : Math.Max(smoothness, MinSmoothness);
+        return Math.Clamp(s * deltaTime * 60f / scale, 0f, 1f);
+    }
+
     private void ReadPreferences()
     {
         var prefs = Engine.Prefs;
-        Sensitivity = prefs.GetFloat(SensitivityKey, 0f);
-        Smoothness = prefs.GetFloat(SmoothnessKey, 0f);
+        Sensitivity = prefs.GetFloat(SensitivityKey, DefaultSensitivity);
+        Smoothness = prefs.GetFloat(SmoothnessKey, DefaultSmoothness);
     }
 }

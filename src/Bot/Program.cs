@@ -1,0 +1,3 @@
+using HundredOps.Bot;
+
+return BotApp.Run(args, Console.Out, Console.Error);
