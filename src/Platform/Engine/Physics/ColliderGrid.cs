@@ -68,6 +68,7 @@ internal sealed class ColliderGrid
     private void Place(Collider c)
     {
         var b = c.WorldBounds;
+        c.GridBounds = b;
         int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
         bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
         if (c.GridPlaced && wide == c.GridWide && (wide || (x0 == c.GridX0 && x1 == c.GridX1 && z0 == c.GridZ0 && z1 == c.GridZ1))) return;

@@ -86,7 +86,7 @@ public sealed class PhysicsWorld
     {
         if (c.IsTrigger || (r.Mask & (1 << c.Object.Layer)) == 0) return r.Best;
         if (r.IgnoreBelow != null && IsUnder(c.Object, r.IgnoreBelow)) return r.Best;
-        if (!c.WorldBounds.IntersectsRay(r.Origin, r.Dir, float.IsPositiveInfinity(r.Best) ? 1e7f : r.Best, out _)) return r.Best;
+        if (!c.GridBounds.IntersectsRay(r.Origin, r.Dir, float.IsPositiveInfinity(r.Best) ? 1e7f : r.Best, out _)) return r.Best;
         if (c.Raycast(r.Origin, r.Dir, r.Best, out float d, out var n) && (!r.Found || d < r.Best || (d == r.Best && c.GridOrder < r.Order)))
         {
             r.Best = d;
