@@ -22,6 +22,20 @@ public static class GameSetup
     /// </summary>
     public static bool PrepareInBackground { get; set; }
 
+    /// <summary>
+    /// Puts the game's static state back as a new process finds it, for hosts that run the game more than once in
+    /// one process (tests, the campaign bot's in-process runs).
+    /// </summary>
+    public static void ResetStatics()
+    {
+        HundredOps.Game.State.Variables.Reset();
+        LevelManager.ResetStatics();
+        HundredOps.Game.State.Settings.Setting.ResetWarnings();
+        HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
+        HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
+        PrepareInBackground = false;
+    }
+
     public static void Install(GameLoop loop)
     {
         if (PrepareInBackground)
