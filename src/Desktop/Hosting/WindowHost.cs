@@ -36,6 +36,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private long _drawAllocated;
     private long _steadyFrames;
     private readonly LoadTimer _loadTimer = new();
+    private Task<HundredOps.Platform.Engine.Drawing.Picture>? _icon;
 
     public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
     {
@@ -57,6 +58,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         RaylibLog.Attach(_loop.Log);
         _loop.Log.Info($"Opening a window of {_options.Width}x{_options.Height}");
         _logFile.Flush(); // should the graphics library take the process down, the log says how far it got
+        // The icon is painted meanwhile and set once the first frame is up: the splash comes first.
+        _icon = WindowIcon.Paint();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "HundredOps");
         if (!Raylib.IsWindowReady())
@@ -64,7 +67,6 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
-        WindowIcon.Apply();
         if (_options.Fullscreen)
         {
             int monitor = Raylib.GetCurrentMonitor();
@@ -135,6 +137,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         else _renderer.Draw();
         Raylib.EndDrawing();
         if (Frames == 0) _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");
+        if (_icon is { IsCompleted: true } icon) ApplyIcon(icon);
         _loadTimer.FrameDrawn(_loop.Scenes);
         if (_renderer.Uploads == uploads)
         {
@@ -145,6 +148,13 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         ApplyCursor();
         Frames++;
         _logFile.Flush();
+    }
+
+    private void ApplyIcon(Task<HundredOps.Platform.Engine.Drawing.Picture> icon)
+    {
+        _icon = null;
+        if (icon.IsCompletedSuccessfully) WindowIcon.Apply(icon.Result);
+        else _loop.Log.Warning("The window icon could not be painted: " + icon.Exception?.GetBaseException().Message);
     }
 
     private void ApplyCursor()
