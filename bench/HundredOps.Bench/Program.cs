@@ -5,32 +5,35 @@ namespace HundredOps.Bench;
 /// <summary>
 /// The speed benchmark: a headless mission frame with 20 enemies (time and allocations), and the frame rate of the
 /// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --frames N
-/// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile.
+/// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile, --no-quality
+/// (skip the window frame rate at the lowest and highest quality level side by side), --quality-only.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         if (args is [BareWindow.Flag]) return BareWindow.Run();
-        bool headless = true, window = true, profile = true;
+        bool headless = true, window = true, profile = true, quality = true;
         int frames = 0, seed = 1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--headless-only": window = false; break;
+                case "--headless-only": window = false; quality = false; break;
                 case "--window-only": headless = false; break;
                 case "--no-profile": profile = false; break;
+                case "--no-quality": quality = false; break;
+                case "--quality-only": headless = false; window = false; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0:
                     i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                     i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only] [--frames N] [--seed N] [--no-profile]");
+                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --quality-only] [--frames N] [--seed N] [--no-profile] [--no-quality]");
                     return 2;
             }
         }
-        if (!headless && !window) { Console.Error.WriteLine("--headless-only and --window-only exclude each other"); return 2; }
+        if (!headless && !window && !quality) { Console.Error.WriteLine("--headless-only, --window-only and --quality-only exclude each other"); return 2; }
 
         var o = Console.Out;
 #if DEBUG
@@ -47,6 +50,8 @@ internal static class Program
             o.WriteLine();
         }
         if (window) { w = WindowBench.Run(frames > 0 ? frames : 600, seed, o); o.WriteLine(); }
+        QualityBench.Result? levels = null;
+        if (quality) { levels = QualityBench.Run(frames > 0 ? frames : 300, seed, o); o.WriteLine(); }
 
         o.WriteLine("==== Summary ====");
         if (h != null)
@@ -64,6 +69,7 @@ internal static class Program
         }
         c?.PrintSummary(o);
         w?.PrintSummary(o);
+        levels?.PrintSummary(o);
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using HundredOps.Game.Content.Audio;
+using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -44,6 +45,7 @@ public static class GameSetup
             Content.Art.ArtBank.PrepareInBackground();
         }
         GameRules.Install();
+        DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
 
         MenuScenes.Register(loop);
