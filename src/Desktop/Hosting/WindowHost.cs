@@ -25,7 +25,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private readonly GameLoop _loop;
     private readonly LaunchOptions _options;
     private readonly LogFile _logFile;
-    private readonly RaylibAudioBackend _audio;
+    private readonly RaylibAudioDevice _audio;
     private readonly WindowInput _input = new();
     private Renderer? _renderer;
     private bool _open;
@@ -37,7 +37,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private readonly LoadTimer _loadTimer = new();
     private Task<HundredOps.Platform.Engine.Drawing.Picture>? _icon;
 
-    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
+    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioDevice audio)
     {
         _loop = loop;
         _options = options;
@@ -115,6 +115,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (!_open || WindowClosed)
         {
             _loop.Step();
+            _audio.Tick();
             Frames++;
             _logFile.Flush();
             return;
@@ -126,7 +127,11 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     {
         _loadTimer.FrameStarts(_loop.Scenes, _loop.Log);
         bool suspended = _loop.IsSuspended;
-        if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
+        if (suspended)
+        {
+            _loop.Suspender!.TickWhileSuspended(dt, input);
+            _loop.Audio.Update(dt);
+        }
         else _loop.Update(input, dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
@@ -143,6 +148,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
             _steadyFrames++;
         }
         if (!suspended) _loop.EndFrame();
+        _audio.Tick();
         ApplyCursor();
         Frames++;
         _logFile.Flush();

@@ -24,13 +24,13 @@ public static class GameAssets
     private static readonly Lazy<HundredOps.Platform.Kit.Enemies.EnemySounds> _enemySounds = new(() => new()
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.KnifeHit, HeadShot = SoundBank.HeadShot, Pain = SoundBank.EnemyPain,
-        Death = SoundBank.EnemyDeath, Alerts = [SoundBank.EnemyAlert1, SoundBank.EnemyAlert2], Callouts = [SoundBank.EnemyAlert2, SoundBank.EnemyAlert1],
+        Death = SoundBank.EnemyDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.EnemyAlert1, SoundBank.EnemyAlert2], Callouts = [SoundBank.EnemyAlert2, SoundBank.EnemyAlert1],
     });
 
     private static readonly Lazy<HundredOps.Platform.Kit.Enemies.EnemySounds> _armoredSounds = new(() => new()
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.HitMetal, HeadShot = SoundBank.HeadShot, Pain = SoundBank.HitMetal,
-        Death = SoundBank.RobotDeath, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
+        Death = SoundBank.RobotDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
     });
 
     public static PlayerSounds PlayerSounds => _playerSounds.Value;

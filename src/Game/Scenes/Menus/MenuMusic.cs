@@ -14,7 +14,7 @@ internal static class MenuMusic
     {
         var o = new SceneObject("Background Music");
         o.AddComponent<BackGrounddSound_Script>();
-        var source = new AudioSource { Loop = true, Volume = Volume };
+        var source = new AudioSource { Loop = true, Volume = Volume, Bus = AudioBus.Music };
         // In the window the track is made off the first frames and starts once it is there, a moment into the
         // splash; other runs make it at once, so they stay repeatable.
         if (SoundBank.MenuMusicReady || !GameSetup.PrepareInBackground)
