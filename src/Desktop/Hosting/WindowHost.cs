@@ -66,6 +66,7 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (!Raylib.IsWindowReady())
             throw new WindowStartException("Could not open a window (the graphics library gave up; see the lines before this in the log)");
         _open = true;
+        _input.PadChanged = _loop.Log.Info;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
         _display.Opened(_options);
@@ -101,8 +102,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
                 $"{(_steadyFrames > 0 ? _drawAllocated / _steadyFrames : 0)} bytes allocated a frame in drawing (frames without uploads)");
     }
 
-    /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
-    public void RunFrame()
+    /// <summary>One scripted frame: the fixed step, the script's input, drawn, without waiting for the frame rate.</summary>
+    public void RunFrame(InputSnapshot input)
     {
         if (!_scripted)
         {
@@ -114,13 +115,13 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
-            _loop.Step();
+            _loop.Step(input);
             _audio.Tick();
             Frames++;
             _logFile.Flush();
             return;
         }
-        Frame(InputSnapshot.Empty, _loop.FixedStep);
+        Frame(input, _loop.FixedStep);
     }
 
     private void Frame(InputSnapshot input, float dt)
