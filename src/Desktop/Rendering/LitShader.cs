@@ -73,8 +73,8 @@ internal sealed class LitShader : IDisposable
                 {
                     vec3 toEye = normalize(eyePosition - fragPosition);
                     vec3 halfway = normalize(toEye - sunDirection);
-                    float shine = sun > 0.0 ? pow(max(dot(n, halfway), 0.0), 24.0) : 0.0;
-                    rgb += sunColor * shine * 0.3;
+                    float glint = sun > 0.0 ? pow(max(dot(n, halfway), 0.0), 24.0) : 0.0;
+                    rgb += sunColor * glint * 0.3;
                     rgb += base.rgb * groundColor * (0.35 * max(-n.y, 0.0) + 0.12);
                 }
                 if (shine > 0.0 || rim > 0.0)
