@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace HundredOps.Platform.Engine.Replays;
+
+/// <summary>
+/// One frame of a recording: its unscaled step and the input snapshot, with the keys kept apart as bit sets
+/// (see <see cref="InputRecording"/>). Strings are the snapshot's own, so keeping a frame copies no text.
+/// </summary>
+public struct RecordedFrame
+{
+    public float Step;
+    public Vector2 Pointer;
+    public Vector2 MouseDelta;
+    public float Wheel;
+    /// <summary>Mouse buttons: bits 0-2 down, 3-5 pressed, 6-8 released.</summary>
+    public ushort Buttons;
+    public string Typed;
+}
