@@ -38,6 +38,7 @@ public static class GameSetup
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();
+        HundredOps.Platform.Ads.AdService.RegisterCarriedState();
         KitScenarioSteps.Register();
     }
 }

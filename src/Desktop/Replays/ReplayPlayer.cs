@@ -32,6 +32,7 @@ internal static class ReplayPlayer
             armed = false;
             loop.Random.Reseed(start.Seed);
             loop.Time.Restore(start.Now, start.RealNow, start.Frame, start.Scale, start.ScaleWrites);
+            CarriedState.Restore(loop, start.Carried);
         }
         loop.Scenes.Loading += OnLoading;
         try

@@ -45,6 +45,7 @@ internal static class ReplayScript
         b.Append("pref-delete-all\n");
         Prefs(s.Prefs, b);
         if (s.Ads.Length > 0) b.Append("ads ").Append(s.Ads).Append('\n');
+        foreach (var (part, text) in s.Carried) b.Append("replay-carry ").Append(part).Append(' ').Append(text.Length == 0 ? "\"\"" : text).Append('\n');
         b.Append("replay-load ").Append(s.Seed.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(R(s.Now)).Append(' ')
             .Append(R(s.RealNow)).Append(' ').Append(s.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(R(s.Scale)).Append(' ')
             .Append(s.ScaleWrites.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(s.Level.Length > 0 ? s.Level : s.Scene).Append('\n');

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HundredOps.Platform.Engine.Replays;
 using HundredOps.Platform.Engine.Scenarios;
 using HundredOps.Platform.Levels;
 
@@ -14,10 +15,15 @@ internal static class ReplaySteps
     {
         ScenarioRunner.RegisterStep("replay-load", 7, 7, Load, CheckLoad,
             "replay-load SEED NOW REALNOW FRAME SCALE SCALEWRITES NAME");
+        ScenarioRunner.RegisterStep("replay-carry", 2, 2, (c, a) => { Carried.Add(new(a[0], a[1])); return StepResult.Passed; },
+            null, "replay-carry PART TEXT");
         ScenarioRunner.RegisterStep("frame-step", 1, 1, FrameStep,
             a => ScenarioValues.TryFloat(a[0], out var f) && f > 0f && f <= 1f ? null : $"'{a[0]}' is not a step of seconds above 0 and at most 1",
             "frame-step SECONDS");
     }
+
+    // The state kept across loads that the next replay-load puts back.
+    private static readonly List<KeyValuePair<string, string>> Carried = new();
 
     // Asks for the load and arms the restore; the next frame applies it, with the input the script gives it.
     private static StepResult Load(StepContext c, string[] a)
@@ -33,6 +39,8 @@ internal static class ReplaySteps
             loop.Scenes.Loading -= OnLoading;
             loop.Random.Reseed(seed);
             loop.Time.Restore(now, real, frame, scale, writes);
+            CarriedState.Restore(loop, Carried);
+            Carried.Clear();
         }
         HundredOps.Game.State.SavedVariables.Load();
         var levels = Levels.For(loop);

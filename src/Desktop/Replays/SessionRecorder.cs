@@ -36,11 +36,13 @@ internal sealed class SessionRecorder
         int seed = _loop.Random.Range(int.MinValue, int.MaxValue);
         _loop.Random.Reseed(seed);
         var t = _loop.Time;
-        _recording.Begin(new ReplayStart
+        var start = new ReplayStart
         {
             Scene = scene, Prefs = _loop.Prefs.Serialize(), Seed = seed, Ads = _ads,
             Now = t.Now, RealNow = t.RealNow, Frame = t.Frame, Scale = t.Scale, ScaleWrites = t.ScaleWrites,
-        });
+        };
+        start.Carried.AddRange(CarriedState.Save(_loop));
+        _recording.Begin(start);
     }
 
     // The level service learns which level runs once the scene is in.

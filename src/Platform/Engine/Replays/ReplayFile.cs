@@ -31,6 +31,8 @@ public static class ReplayFile
         var s = data.Start;
         w.Write(s.Scene); w.Write(s.Level); w.Write(s.Prefs); w.Write(s.Ads);
         w.Write(s.Seed); w.Write(s.Now); w.Write(s.RealNow); w.Write(s.Frame); w.Write(s.Scale); w.Write(s.ScaleWrites);
+        w.Write(s.Carried.Count);
+        foreach (var (k, v) in s.Carried) { w.Write(k); w.Write(v); }
         w.Write(data.End.Count);
         foreach (var (k, v) in data.End) { w.Write(k); w.Write(v); }
         w.Write((int)Key.Count);
@@ -105,6 +107,9 @@ public static class ReplayFile
             if (start.Scene.Length == 0) return Damaged(name, "it names no scene", out error);
             if (!double.IsFinite(start.Now) || !double.IsFinite(start.RealNow) || !float.IsFinite(start.Scale) || start.Scale < 0)
                 return Damaged(name, "its clocks are not numbers", out error);
+            int carried = r.ReadInt32();
+            if (carried is < 0 or > 64) return Damaged(name, "its carried state is garbled", out error);
+            for (int i = 0; i < carried; i++) start.Carried.Add(new(r.ReadString(), r.ReadString()));
             int endCount = r.ReadInt32();
             if (endCount is < 0 or > 64) return Damaged(name, "its end state is garbled", out error);
             var end = new List<KeyValuePair<string, string>>();

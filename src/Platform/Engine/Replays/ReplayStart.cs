@@ -19,4 +19,6 @@ public sealed class ReplayStart
     public long ScaleWrites { get; set; }
     /// <summary>How the ad service answered shows (empty for the simulated videos).</summary>
     public string Ads { get; set; } = "";
+    /// <summary>State kept across scene loads, by part (see <see cref="CarriedState"/>).</summary>
+    public List<KeyValuePair<string, string>> Carried { get; } = new();
 }
