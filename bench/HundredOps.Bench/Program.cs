@@ -4,14 +4,14 @@ namespace HundredOps.Bench;
 
 /// <summary>
 /// The speed benchmark: a headless mission frame with 20 enemies (time and allocations), and the frame rate of the
-/// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --frames N
+/// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --recording-only, --frames N
 /// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        bool headless = true, window = true, profile = true;
+        bool headless = true, window = true, profile = true, recordingOnly = false;
         int frames = 0, seed = 1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -20,16 +20,20 @@ internal static class Program
                 case "--headless-only": window = false; break;
                 case "--window-only": headless = false; break;
                 case "--no-profile": profile = false; break;
+                case "--recording-only": recordingOnly = true; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0:
                     i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                     i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only] [--frames N] [--seed N] [--no-profile]");
+                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --recording-only] [--frames N] [--seed N] [--no-profile]");
                     return 2;
             }
         }
-        if (!headless && !window) { Console.Error.WriteLine("--headless-only and --window-only exclude each other"); return 2; }
+        // The recording's cost goes with the headless figures: it is measured against a headless frame.
+        bool recording = headless || recordingOnly;
+        if (recordingOnly) headless = window = false;
+        if (!headless && !window && !recording) { Console.Error.WriteLine("--headless-only and --window-only exclude each other"); return 2; }
 
         var o = Console.Out;
 #if DEBUG
@@ -38,6 +42,8 @@ internal static class Program
         HeadlessBench.Result? h = null;
         WindowBench.Result? w = null;
         if (headless) { h = HeadlessBench.Run(frames > 0 ? frames : 3000, seed, profile, o); o.WriteLine(); }
+        RecordingBench.Result? rec = null;
+        if (recording) { rec = RecordingBench.Run(frames > 0 ? frames : 3000, seed, o); o.WriteLine(); }
         if (window) { w = WindowBench.Run(frames > 0 ? frames : 600, seed, o); o.WriteLine(); }
 
         o.WriteLine("==== Summary ====");
@@ -54,6 +60,7 @@ internal static class Program
             o.WriteLine($"quiet frame (paused, nothing shown changes): {q.AllocatingFrames} of {q.Count} frames allocated, {q.TotalBytes} B in all (goal 0): " +
                         $"{(q.TotalBytes == 0 ? "met" : "MISSED")}; mean {q.MeanMs:0.000} ms");
         }
+        if (rec != null) RecordingBench.PrintSummary(rec, o);
         w?.PrintSummary(o);
         return 0;
     }

@@ -107,10 +107,19 @@ public sealed class InputRecording
         s.Pointer = f.Pointer; s.MouseDelta = f.MouseDelta; s.Wheel = f.Wheel; s.Typed = f.Typed ?? "";
     }
 
+    // Sixteen flags at a time: a bool is one byte of 0 or 1, so shifting it to the top bit makes a mask.
     private static void Pack(bool[] flags, Span<ulong> bits)
     {
-        for (int i = 0; i < flags.Length; i++)
-            if (flags[i]) bits[i >> 6] |= 1UL << (i & 63);
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(flags.AsSpan());
+        int i = 0;
+        for (; i + 16 <= bytes.Length; i += 16)
+        {
+            var v = System.Runtime.Intrinsics.Vector128.Create(bytes.Slice(i, 16)) << 7;
+            ulong mask = System.Runtime.Intrinsics.Vector128.ExtractMostSignificantBits(v);
+            bits[i >> 6] |= mask << (i & 63);
+        }
+        for (; i < bytes.Length; i++)
+            if (bytes[i] != 0) bits[i >> 6] |= 1UL << (i & 63);
     }
 
     private static void Unpack(ReadOnlySpan<ulong> bits, bool[] flags)
