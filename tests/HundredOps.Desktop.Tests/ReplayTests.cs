@@ -83,6 +83,12 @@ public class ReplayTests
             Assert.StartsWith("Replay matched the recording after 1500 frames", said);
         }
 
+        // A recording of another version says so, and plays all the same.
+        data.GameVersion = "0.9.0";
+        var (other, note) = Replay(data);
+        Assert.Equal(0, other);
+        Assert.StartsWith($"This replay was recorded by HundredOps 0.9.0, and this is {GameIdentity.Version}: it may not play the same; playing it anyway", note);
+
         // One mouse movement fewer, halfway: the end must differ, and the replay must say so.
         data.Frames[750].MouseDelta += new Vector2(40f, 0f);
         var (changed, how) = Replay(data);

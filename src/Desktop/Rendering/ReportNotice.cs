@@ -7,7 +7,7 @@ namespace HundredOps.Desktop.Rendering;
 internal sealed class ReportNotice(CanvasPainter paint)
 {
     private const float Height = 44f, TextSize = 17f, ShownSeconds = 8f;
-    private static readonly Color Back = new((byte)20, (byte)28, (byte)40, (byte)225);
+    private static readonly Color Back = new((byte)20, (byte)28, (byte)40, (byte)242);
     private static readonly Color Ink = new((byte)235, (byte)240, (byte)255, (byte)255);
 
     private string? _text;
