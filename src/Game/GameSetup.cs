@@ -15,6 +15,19 @@ public static class GameSetup
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => MenuScenes.Splash;
 
+    /// <summary>
+    /// Puts the game's static state back as a new process finds it, for hosts that run the game more than once in
+    /// one process (tests, the campaign bot's in-process runs).
+    /// </summary>
+    public static void ResetStatics()
+    {
+        HundredOps.Game.State.Variables.Reset();
+        LevelManager.ResetStatics();
+        HundredOps.Game.State.Settings.Setting.ResetWarnings();
+        HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
+        HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
+    }
+
     public static void Install(GameLoop loop)
     {
         GameRules.Install();

@@ -34,6 +34,8 @@ public sealed class BotRun
         log.AddSink(logFile.Write);
         int errors = 0;
         log.AddSink(e => { if (e.Level == LogLevel.Error) errors++; });
+        // Each run starts from what a new process would hold, whatever ran before it in this one.
+        GameSetup.ResetStatics();
         var storage = new FilePreferenceStorage(DataDir);
         var loop = Engine.Start(new EngineOptions { Storage = storage, Seed = Seed, FixedStep = 1f / 60f, Log = log, Headless = true });
         GameSetup.Install(loop);

@@ -107,11 +107,20 @@ public sealed class Pilot
     {
         foreach (var a in ClickWhenShown("WORLD MAP", 10 * Second)) yield return a;
         foreach (var a in ClickWhenShown("CHOOSE A MISSION", 10 * Second)) yield return a;
-        foreach (var a in Until(() => _screen.SceneName == "LevelMenu" && _screen.Shows("CHOOSE A WORLD") && _screen.Button("WORLD " + World(n)) != null,
-                     30 * Second, "the choice of worlds")) yield return a;
-        foreach (var a in ClickWhenShown("WORLD " + World(n), 5 * Second)) yield return a;
         string number = n.ToString(CultureInfo.InvariantCulture);
         Button? mission = null;
+        // The world map opens on the world of the next unfinished mission; the choice of worlds shows when it
+        // opens on the map, or after going back to it from the other world.
+        foreach (var a in Until(() => _screen.SceneName == "LevelMenu" && (MissionButton(n, number) != null
+                     || _screen.LabelStartingWith("WORLD " + (3 - World(n)) + ":") != null
+                     || (_screen.Shows("CHOOSE A WORLD") && _screen.Button("WORLD " + World(n)) != null)),
+                     30 * Second, "the choice of worlds or the mission's world")) yield return a;
+        if (MissionButton(n, number) == null)
+        {
+            if (_screen.LabelStartingWith("WORLD " + (3 - World(n)) + ":") != null)
+                foreach (var a in ClickWhenShown("BACK TO MAP", 5 * Second)) yield return a;
+            foreach (var a in ClickWhenShown("WORLD " + World(n), 5 * Second)) yield return a;
+        }
         foreach (var a in Until(() => (mission = MissionButton(n, number)) != null, 10 * Second, "the button of mission " + number)) yield return a;
         yield return Act.ClickOn(mission!);
     }
