@@ -4,36 +4,40 @@ namespace HundredOps.Bench;
 
 /// <summary>
 /// The speed benchmark: a headless mission frame with 20 enemies (time and allocations), and the frame rate of the
-/// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --recording-only, --frames N
-/// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile.
+/// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --frames N
+/// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile, --no-quality
+/// (skip the window frame rate at the lowest and highest quality level side by side), --quality-only,
+/// --recording-only (the bug-report recording's cost a frame; it also runs with the headless part).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        bool headless = true, window = true, profile = true, recordingOnly = false;
+        bool headless = true, window = true, profile = true, quality = true, recordingOnly = false;
         int frames = 0, seed = 1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--headless-only": window = false; break;
+                case "--headless-only": window = false; quality = false; break;
                 case "--window-only": headless = false; break;
                 case "--no-profile": profile = false; break;
+                case "--no-quality": quality = false; break;
+                case "--quality-only": headless = false; window = false; break;
                 case "--recording-only": recordingOnly = true; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0:
                     i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                     i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --recording-only] [--frames N] [--seed N] [--no-profile]");
+                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --quality-only | --recording-only] [--frames N] [--seed N] [--no-profile] [--no-quality]");
                     return 2;
             }
         }
+        if (!headless && !window && !quality) { Console.Error.WriteLine("--headless-only, --window-only and --quality-only exclude each other"); return 2; }
         // The recording's cost goes with the headless figures: it is measured against a headless frame.
         bool recording = headless || recordingOnly;
-        if (recordingOnly) headless = window = false;
-        if (!headless && !window && !recording) { Console.Error.WriteLine("--headless-only and --window-only exclude each other"); return 2; }
+        if (recordingOnly) headless = window = quality = false;
 
         var o = Console.Out;
 #if DEBUG
@@ -45,6 +49,8 @@ internal static class Program
         RecordingBench.Result? rec = null;
         if (recording) { rec = RecordingBench.Run(frames > 0 ? frames : 3000, seed, o); o.WriteLine(); }
         if (window) { w = WindowBench.Run(frames > 0 ? frames : 600, seed, o); o.WriteLine(); }
+        QualityBench.Result? levels = null;
+        if (quality) { levels = QualityBench.Run(frames > 0 ? frames : 300, seed, o); o.WriteLine(); }
 
         o.WriteLine("==== Summary ====");
         if (h != null)
@@ -62,6 +68,7 @@ internal static class Program
         }
         if (rec != null) RecordingBench.PrintSummary(rec, o);
         w?.PrintSummary(o);
+        levels?.PrintSummary(o);
         return 0;
     }
 }

@@ -103,7 +103,7 @@ internal static partial class WindowBench
     }
 
     /// <summary>One scripted run of <paramref name="frames"/> timed frames; its figures from the log, its wall time from here.</summary>
-    private static (Timing?, string?) Scripted(string exe, string work, int frames, int seed, string name)
+    internal static (Timing?, string?) Scripted(string exe, string work, int frames, int seed, string name, int? quality = null)
     {
         var data = Path.Combine(work, name);
         var script = Path.Combine(work, name + ".txt");
@@ -111,6 +111,7 @@ internal static partial class WindowBench
             "# written by the benchmark: the crowd, five seconds to close in, then the timed frames",
             $"load {MissionFixture.Level}",
             "frames 10",
+            quality is { } q ? $"call BenchSupport.SetQuality {Num(q)}" : "# the quality the mission starts with",
             $"call BenchSupport.SpawnEnemies {MissionFixture.Enemies}",
             "call BenchSupport.KeepPlayerAlive",
             "wait 5",
@@ -175,7 +176,7 @@ internal static partial class WindowBench
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "?"; }
@@ -186,17 +187,17 @@ internal static partial class WindowBench
     private static string Tail(string text, int lines) =>
         string.Join('\n', text.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).TakeLast(lines));
 
-    private static string? FindRoot()
+    internal static string? FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "HundredOps.sln"))) return dir.FullName;
         return null;
     }
 
-    private static bool OnPath(string name) =>
+    internal static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
 
-    private static (int Code, string Output) Exec(string file, IEnumerable<string> args, string dir, int timeoutSeconds)
+    internal static (int Code, string Output) Exec(string file, IEnumerable<string> args, string dir, int timeoutSeconds)
     {
         var info = new ProcessStartInfo(file) { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);

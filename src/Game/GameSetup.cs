@@ -1,4 +1,5 @@
 using HundredOps.Game.Content.Audio;
+using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
@@ -31,6 +32,7 @@ public static class GameSetup
     public static void Install(GameLoop loop)
     {
         GameRules.Install();
+        DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
 
         MenuScenes.Register(loop);

@@ -48,7 +48,9 @@ public class ReplayTests
             input.ButtonsReleased[0] = i % 200 == 190;
             if (i == 700) input.PressKey(Key.R);
             float step = 1f / 60f + (i % 7) * 0.0013f;
-            recorder.Record(input, step);
+            bool focused = i is < 1440 or > 1445; // the window loses the focus a moment: the mission pauses
+            recorder.Record(input, step, focused);
+            loop.App.HasFocus = focused;
             loop.Step(input, step);
         }
         return recorder.Take(out var why) ?? throw new InvalidOperationException(why);
@@ -75,6 +77,7 @@ public class ReplayTests
         Assert.Equal("Mission 1", data.Start.Level);
         Assert.NotEqual("100", Fact(data, EndState.HitPoints)); // the enemies found the player: their moves count
         Assert.Contains(data.End, kv => kv.Key == EndState.Enemies);
+        Assert.Equal(0f, Engine.Loop.Time.Scale); // the focus pause is part of what is replayed
 
         for (int run = 0; run < 2; run++)
         {

@@ -21,7 +21,6 @@ namespace HundredOps.Desktop.Hosting;
 internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
 {
     private const float MaxFrameTime = 0.1f;
-    private const int DefaultFrameRate = 60;
 
     private readonly GameLoop _loop;
     private readonly LaunchOptions _options;
@@ -31,7 +30,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     private Renderer? _renderer;
     private bool _open;
     private bool _cursorCaptured;
-    private int _frameRate = int.MinValue;
+    private readonly WindowDisplay _display;
     private bool _scripted;
     private long _drawAllocated;
     private long _steadyFrames;
@@ -42,6 +41,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         _options = options;
         _logFile = logFile;
         _audio = audio;
+        _display = new WindowDisplay(loop);
     }
 
     public GameLoop Loop => _loop;
@@ -66,19 +66,15 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         _loop.Log.Info($"Opening a window of {_options.Width}x{_options.Height}");
         _logFile.Flush(); // should the graphics library take the process down, the log says how far it got
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "HundredOps");
+        var (width, height) = _display.OpeningSize(_options);
+        Raylib.InitWindow(width, height, "HundredOps");
         if (!Raylib.IsWindowReady())
             throw new WindowStartException("Could not open a window (the graphics library gave up; see the lines before this in the log)");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
         WindowIcon.Apply();
-        if (_options.Fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        _display.Opened(_options);
         var font = FontLocator.Find();
         _renderer = new Renderer(_loop, font);
         _loop.Ui.Measurer = _renderer.Fonts;
@@ -86,7 +82,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         RaylibLog.Muted = true;
         try { _audio.Open(); }
         finally { RaylibLog.Muted = false; }
-        ApplyFrameRate();
+        _display.Follow(_scripted);
     }
 
     /// <summary>The interactive run: until the window is closed, the game quits, or <paramref name="frames"/> have run.</summary>
@@ -97,12 +93,13 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         _drawAllocated = _steadyFrames = 0;
         while (!Raylib.WindowShouldClose() && !_loop.App.QuitRequested && !StopSignal.Requested && (frames == null || Frames < frames))
         {
-            ApplyFrameRate();
+            _display.Follow(_scripted);
+            _loop.App.HasFocus = Raylib.IsWindowFocused();
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = _loop.FixedStep;
             var input = _input.Read();
             dt = Math.Min(dt, MaxFrameTime);
-            Recorder?.Record(input, dt);
+            Recorder?.Record(input, dt, _loop.App.HasFocus);
             Frame(input, dt);
             if (input.KeysPressed[(int)ReportKey]) WriteReport("when the player asked for it");
         }
@@ -124,6 +121,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         }
         // Closing the window stops the script before its next frame (see WindowClosed).
         if (_open && Raylib.WindowShouldClose()) WindowClosed = true;
+        if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
             _loop.Step();
@@ -137,7 +135,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     /// <summary>A replayed frame: the recorded input and step, drawn, at the frame rate.</summary>
     public void PlayFrame(InputSnapshot input, float step)
     {
-        ApplyFrameRate();
+        _display.Follow(_scripted);
         Frame(input, step);
     }
 
@@ -200,15 +198,6 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         else Raylib.EnableCursor();
     }
 
-    private void ApplyFrameRate()
-    {
-        if (_scripted) return;
-        int want = _loop.App.TargetFrameRate;
-        if (want == _frameRate) return;
-        _frameRate = want;
-        Raylib.SetTargetFPS(want > 0 ? want : DefaultFrameRate);
-    }
-
     /// <summary>
     /// Saves a PNG of the current frame. The frame is drawn again (the last one is already on screen and its
     /// buffer gone) and read back before it is shown.
@@ -252,6 +241,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     {
         _renderer?.Dispose();
         _renderer = null;
+        _input.Dispose();
         if (_cursorCaptured) Raylib.EnableCursor();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         _open = false;

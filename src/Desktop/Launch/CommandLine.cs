@@ -84,7 +84,7 @@ public static class CommandLine
                     var v = Value();
                     if (error == null)
                     {
-                        if (TryParseSize(v, out int w, out int h)) { o.Width = w; o.Height = h; }
+                        if (TryParseSize(v, out int w, out int h)) { o.Width = w; o.Height = h; o.SizeGiven = true; }
                         else error = $"--size wants WIDTHxHEIGHT in pixels, each 64 to 16384 (like 1280x720), not '{v}'";
                     }
                     break;

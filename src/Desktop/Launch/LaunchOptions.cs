@@ -10,6 +10,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
+    /// <summary>Whether --size was given; without it the window comes back at its last size and place.</summary>
+    public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool Headless { get; set; }
     /// <summary>The fixed step of headless and scripted runs, in seconds.</summary>

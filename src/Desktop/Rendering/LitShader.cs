@@ -7,7 +7,8 @@ namespace HundredOps.Desktop.Rendering;
 /// <summary>
 /// The one world shader: vertex colour × tint × texture, lit by a directional sun and a sky-to-ground ambient,
 /// plus emission, then exponential-squared fog by distance from the eye. Unlit renderers skip the lighting
-/// but not the fog, so a muzzle flash far away still fades.
+/// but not the fog, so a muzzle flash far away still fades. The richer quality levels add the sun's highlight
+/// and the light the ground throws back up.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -52,6 +53,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 eyePosition;
         uniform float lit;
         uniform float emission;
+        uniform float richLight;
+        uniform vec3 groundColor;
         out vec4 finalColor;
         void main()
         {
@@ -64,6 +67,14 @@ internal sealed class LitShader : IDisposable
                 // A little more ambient from above than from below keeps faces in shade apart.
                 float sky = 0.8 + 0.2 * n.y;
                 rgb = base.rgb * (ambientColor * sky + sunColor * sun);
+                if (richLight > 0.5)
+                {
+                    vec3 toEye = normalize(eyePosition - fragPosition);
+                    vec3 halfway = normalize(toEye - sunDirection);
+                    float shine = sun > 0.0 ? pow(max(dot(n, halfway), 0.0), 24.0) : 0.0;
+                    rgb += sunColor * shine * 0.3;
+                    rgb += base.rgb * groundColor * (0.35 * max(-n.y, 0.0) + 0.12);
+                }
             }
             rgb += base.rgb * emission;
             float d = fogDensity * length(fragPosition - eyePosition);
@@ -72,7 +83,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission;
+    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission, _rich, _ground;
     private float _litNow = -1, _emissionNow = -1;
 
     public LitShader()
@@ -87,20 +98,24 @@ internal sealed class LitShader : IDisposable
         _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
         _lit = Raylib.GetShaderLocation(Shader, "lit");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _rich = Raylib.GetShaderLocation(Shader, "richLight");
+        _ground = Raylib.GetShaderLocation(Shader, "groundColor");
     }
 
     public Shader Shader { get; }
     public bool IsValid { get; }
 
-    /// <summary>The scene's light and fog, once a frame.</summary>
-    public void SetEnvironment(SceneEnvironment env, Vector3 eye)
+    /// <summary>The scene's light and fog, once a frame; the fog is at least <paramref name="minFog"/> and the light as rich as asked.</summary>
+    public void SetEnvironment(SceneEnvironment env, Vector3 eye, float minFog, bool richLight)
     {
         var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
         Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, Rgb(env.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, Rgb(env.Ambient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, Rgb(env.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, Math.Max(0f, env.FogDensity), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogDensity, Math.Max(minFog, env.FogDensity), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _rich, richLight ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _ground, Rgb(env.Ground), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
     }
 

@@ -1,3 +1,4 @@
+using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
@@ -11,7 +12,9 @@ namespace HundredOps.Desktop.Rendering;
 /// Draws one frame into the window, between the host's BeginDrawing and EndDrawing: the 3D world (or the
 /// background of a scene without one), the widgets, the immediate-mode GUI, an open dropdown's list, and on top of all the notice that progress
 /// cannot be saved, when it cannot.
-/// After a scene load it frees the GPU copies of meshes and pictures that no loaded scene refers to.
+/// After a scene load it frees the GPU copies of meshes and pictures that no loaded scene refers to. The quality
+/// level decides how the world is drawn (<see cref="QualityProfile"/>); below full size, or with its edges
+/// smoothed, the world goes through an off-screen target, and the widgets are always drawn at the window's size.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -21,6 +24,7 @@ internal sealed class Renderer : IDisposable
     private readonly CanvasPainter _paint;
     private readonly WidgetRenderer _widgets;
     private readonly GuiRenderer _gui;
+    private readonly WorldTarget _target = new();
     private readonly SaveNotice _notice;
     private readonly ReportNotice _report;
     private bool _sweepDue;
@@ -52,7 +56,18 @@ internal sealed class Renderer : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _paint.Fit(width, height);
         if (_sweepDue) { _sweepDue = false; Sweep(); }
-        _world.Draw(width, height);
+        var quality = QualityProfile.For(_loop.App.QualityLevel);
+        _textures.SurfaceFilter = quality.SurfaceFilter;
+        bool smooth = quality.AntiAliasing && DisplayKeys.AntiAliasing.ReadFlag();
+        bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
+        if (has3D && (quality.RenderScale < 1f || smooth))
+        {
+            int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+            _target.Begin(w, h);
+            _world.Draw(w, h, quality);
+            _target.EndAndShow(width, height, smooth);
+        }
+        else _world.Draw(width, height, quality);
         _widgets.Draw();
         _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
@@ -97,6 +112,7 @@ internal sealed class Renderer : IDisposable
     {
         _loop.Scenes.Loaded -= OnSceneLoaded;
         _world.Dispose();
+        _target.Dispose();
         _textures.Dispose();
         Fonts.Dispose();
     }

@@ -7,14 +7,29 @@ namespace HundredOps.Desktop.Rendering;
 /// <summary>
 /// Pictures made in code, uploaded once and kept by reference, again when their version moves. Repeated
 /// pictures (surface textures) wrap and get mipmaps so that they do not shimmer in the distance; the others
-/// (icons) clamp. All filter bilinearly.
+/// (icons) clamp. Surfaces filter as the quality level says (<see cref="SurfaceFilter"/>); icons bilinearly.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Picture> _drop = new();
 
+    private TextureFilter _surfaceFilter = TextureFilter.Trilinear;
+
     public int Count => _textures.Count;
+
+    /// <summary>The filter of repeated (surface) pictures; changing it re-filters those already uploaded.</summary>
+    public TextureFilter SurfaceFilter
+    {
+        get => _surfaceFilter;
+        set
+        {
+            if (value == _surfaceFilter) return;
+            _surfaceFilter = value;
+            foreach (var g in _textures.Values)
+                if (g.Repeat) Raylib.SetTextureFilter(g.Texture, value);
+        }
+    }
     /// <summary>Counts uploads and updates, so that a frame that made one can be told apart.</summary>
     public int Uploads { get; private set; }
 
@@ -39,7 +54,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu.Texture;
     }
 
-    private static Texture2D Upload(Picture picture)
+    private Texture2D Upload(Picture picture)
     {
         Texture2D texture;
         // The engine's Color is four bytes, R G B A, exactly Raylib's 8-bit RGBA pixel.
@@ -57,7 +72,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, picture.Repeat ? _surfaceFilter : TextureFilter.Bilinear);
         return texture;
     }
 

@@ -52,7 +52,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public MeshCache Meshes => _meshes;
 
-    public void Draw(int width, int height)
+    /// <summary>Draws into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels, as far and as richly as <paramref name="quality"/> says.</summary>
+    public void Draw(int width, int height, QualityProfile quality)
     {
         DrawCalls = 0;
         var scenes = _loop.Scenes;
@@ -74,13 +75,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var forward = _camera.Object.Forward;
         var up = _camera.Object.Up;
         float fov = Math.Clamp(_camera.FieldOfView, 1f, 179f);
-        float near = Math.Max(0.001f, _camera.Near), far = Math.Max(near * 2f, _camera.Far);
+        float near = Math.Max(0.001f, _camera.Near), far = Math.Max(near * 2f, Math.Min(_camera.Far, quality.DrawDistance));
         DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
 
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
-        _shader.SetEnvironment(env, eye);
+        _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));

@@ -55,6 +55,7 @@ internal static class ReplayPlayer
                     return 1;
                 }
                 InputRecording.Fill(data.Frames[i], data.KeysOf(i), input);
+                loop.App.HasFocus = data.Frames[i].Focused;
                 host.PlayFrame(input, data.Frames[i].Step);
             }
         }

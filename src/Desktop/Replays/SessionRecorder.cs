@@ -29,7 +29,7 @@ internal sealed class SessionRecorder
 
     public InputRecording Recording => _recording;
 
-    public void Record(InputSnapshot input, float step) => _recording.Record(input, step);
+    public void Record(InputSnapshot input, float step, bool focused) => _recording.Record(input, step, focused);
 
     private void OnLoading(string scene)
     {

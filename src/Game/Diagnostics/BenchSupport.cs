@@ -79,6 +79,9 @@ public static class BenchSupport
     }
 
     /// <summary>Gives the player a pool of hit points that outlasts the run, and the mission's clock an hour.</summary>
+    /// <summary>Sets the rendering quality level (0 Very Low to 5 Ultra) for the frames that follow.</summary>
+    public static void SetQuality(int level) => Engine.App.SetQualityLevel(level, true);
+
     public static void KeepPlayerAlive()
     {
         var player = PlayerController.Current;

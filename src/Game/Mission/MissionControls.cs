@@ -42,14 +42,15 @@ public sealed class MissionControls : Component
         bool outcome = Shown(lm.WonMenu) || Shown(lm.LoseMenu);
         bool modal = ModalDialog.IsOpen;
 
+        // A window that loses the focus mid-fight pauses, and stays paused until the player resumes.
+        if (!Engine.App.HasFocus && !MenuUp && !outcome && !modal && alive && Engine.Time.Scale > 0f) lm.PauseButtonClicked();
+
         if (!outcome && !modal && alive)
         {
+            // The menus' own back buttons take Escape first (see BackAction); one that reaches here pauses.
             if (input.GetKeyDown(Key.Escape))
             {
-                if (Shown(lm.SettingPanal)) lm.SettingBackButtonPressed();
-                else if (Shown(lm.InventoryPanal)) lm.CanalButtonPressed();
-                else if (Shown(lm.PauseMenu)) lm.ResumeButtonPressed();
-                else lm.PauseButtonClicked();
+                if (!MenuUp) lm.PauseButtonClicked();
             }
             else if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.I))
             {

@@ -35,7 +35,7 @@ public static class TestScenes
         Action go = switchOperation == nameof(TestSceneSwitcher.GoToLevel2) ? switcher.GoToLevel2 : switcher.GoToLevel1;
         UiKit.Button(card.Object, "Switch", switchCaption, go, UiKit.Bottom, new Vector2(-130, -24), new Vector2(240, 52), accent: true);
         if (Engine.Scenes.Exists("MainMenu"))
-            UiKit.Button(card.Object, "Menu", "Main Menu", switcher.GoToMainMenu, UiKit.Bottom, new Vector2(130, -24), new Vector2(240, 52));
+            UiKit.Button(card.Object, "Menu", "Main Menu", switcher.GoToMainMenu, UiKit.Bottom, new Vector2(130, -24), new Vector2(240, 52)).BacksOut();
     }
 
 }

@@ -139,6 +139,7 @@ public sealed class ModalDialog : Component
         });
         dialog.ConfirmButton = MakeButton(panelObject, "Confirm", "OK", new(0.5f, 1f), new(0, -26), new(180, 54), new(0.5f, 1f), 26, dialog.Confirm);
         dialog.CloseButton = MakeButton(panelObject, "Close", "\u00d7", new(1f, 0f), new(-12, 12), new(40, 40), new(1f, 0f), 30, dialog.Close);
+        dialog.CloseButton.Object.Add(new BackAction());
         dialog.CloseButton.NormalColor = Color.Hex("#3a2f2a");
         dialog.CloseButton.HoverColor = Color.Hex("#7a3b30");
         root.Hide(); // until someone shows it

@@ -29,8 +29,8 @@ public static class LevelMenuScene
         menu.World2Panal = WorldPanel(canvas, 2);
         menu.MapPanal = MapPanel(canvas, menu);
         menu.MoneyText = MenuKit.TopBar(canvas, "WORLD MAP");
-        menu.backButton1 = UiKit.Button(canvas, "backButton1", "MAIN MENU", menu.BackButtonPressed1, UiKit.TopLeft, new Vector2(24, 76), new Vector2(190, 46)).Object;
-        menu.backButton2 = UiKit.Button(canvas, "backButton2", "BACK TO MAP", menu.BackButtonPressed2, UiKit.TopLeft, new Vector2(24, 76), new Vector2(190, 46)).Object;
+        menu.backButton1 = UiKit.Button(canvas, "backButton1", "MAIN MENU", menu.BackButtonPressed1, UiKit.TopLeft, new Vector2(24, 76), new Vector2(190, 46)).BacksOut().Object;
+        menu.backButton2 = UiKit.Button(canvas, "backButton2", "BACK TO MAP", menu.BackButtonPressed2, UiKit.TopLeft, new Vector2(24, 76), new Vector2(190, 46)).BacksOut().Object;
         MenuKit.AddClickSounds(canvas);
     }
 

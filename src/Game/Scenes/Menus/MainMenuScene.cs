@@ -40,7 +40,7 @@ public static class MainMenuScene
 
         var submain = MenuKit.Backdrop(canvas, "SubmainPanal");
         submain.Object.Hide();
-        UiKit.Button(submain.Object, "Back", "BACK", manager.BackButtonPressed, UiKit.TopLeft, new Vector2(24, 76), new Vector2(150, 46));
+        UiKit.Button(submain.Object, "Back", "BACK", manager.BackButtonPressed, UiKit.TopLeft, new Vector2(24, 76), new Vector2(150, 46)).BacksOut();
         manager.SubmainPanal = submain.Object;
 
         manager.WeaponMainMenu = LoadoutPanel.Build(canvas, manager, out var weaponsTab, out var gearTab, out var weaponsGlow, out var gearGlow);
@@ -146,6 +146,8 @@ public static class MainMenuScene
             loadingBar = fillObject, textPercent = percent.Object, isOn = true, speed = 250,
             enableSpecified = true, specifiedValue = 100,
         });
+        // Nothing to back out of while the next scene loads: the Escape stops here, not at the panel beneath.
+        o.Add(new BackAction { back = static () => { } });
         o.Hide();
         return o;
     }
@@ -168,7 +170,7 @@ public static class MainMenuScene
             "Command has issued you money, grenades, health packs and an assault rifle. " +
             "Spend the money in the shop, then choose a mission on the world map. Every kill pays.",
             UiKit.Top, new Vector2(0, 308), new Vector2(580, 80), 20);
-        UiKit.Button(card, "Got It", "GOT IT", panel.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true);
+        UiKit.Button(card, "Got It", "GOT IT", panel.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true).BacksOut();
         o.Hide();
         return o;
     }
@@ -181,7 +183,7 @@ public static class MainMenuScene
         UiKit.Picture(card, "Poster", PromoArt.Poster, UiKit.Top, new Vector2(0, 62), new Vector2(480, 200));
         UiKit.Label(card, "Name", "STEEL CONVOY", UiKit.Top, new Vector2(0, 274), new Vector2(520, 44), 36, Palette.Accent);
         MenuKit.Note(card, "Text", "Lead a truck convoy through sixty desert ambushes.", UiKit.Top, new Vector2(0, 320), new Vector2(500, 30), 20);
-        UiKit.Button(card, "No Thanks", "NO THANKS", promo.closeButtonPress, UiKit.Bottom, new Vector2(-130, -26), new Vector2(230, 56));
+        UiKit.Button(card, "No Thanks", "NO THANKS", promo.closeButtonPress, UiKit.Bottom, new Vector2(-130, -26), new Vector2(230, 56)).BacksOut();
         UiKit.Button(card, "Play", "GET IT FREE", promo.GameButtonPress, UiKit.Bottom, new Vector2(130, -26), new Vector2(230, 56), accent: true);
         o.Hide();
         return promo;
@@ -212,7 +214,7 @@ public static class MainMenuScene
             var message = UiKit.Button(card, "Message", "SHOW A MESSAGE", modal.DisplayModal, UiKit.Top, new Vector2(140, 222), new Vector2(260, 54));
             manager.testMessageButton = message.Object;
             message.Object.SetActive(dev);
-            UiKit.Button(card, "Close", "CLOSE", made.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true);
+            UiKit.Button(card, "Close", "CLOSE", made.Close, UiKit.Bottom, new Vector2(0, -28), new Vector2(240, 56), accent: true).BacksOut();
             o.Hide();
         };
     }

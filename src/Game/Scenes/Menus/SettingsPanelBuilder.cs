@@ -9,8 +9,9 @@ using HundredOps.Platform.Kit.Player;
 namespace HundredOps.Game.Scenes.Menus;
 
 /// <summary>
-/// Builds the settings card (sensitivity, smoothness, sound, quality, frame rate) with its <see cref="Setting_script"/>
-/// wired to the widgets; the main menu's settings panel and the mission's both use it.
+/// Builds the settings card: a tab bar over its pages. The "Game" page holds sensitivity, smoothness, sound,
+/// quality and frame rate with their <see cref="Setting_script"/>; every other page is one <see cref="AddPage"/>
+/// call with the page's own builder. The main menu's settings panel and the mission's both use it.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -18,7 +19,10 @@ public static class SettingsPanelBuilder
     // The left end is the smoothest the look control goes; the right end turns at once.
     public const float SmoothnessMin = LookControl.MinSmoothness, SmoothnessMax = 1f;
     public static readonly IReadOnlyList<string> FrameRateOptions = ["15", "20", "30", "60"];
-    public static readonly Vector2 CardSize = new(660, 440);
+    public static readonly Vector2 CardSize = new(700, 520);
+
+    /// <summary>Where a page's rows begin (from the card's top), how far apart they sit, and where their controls start.</summary>
+    public const float PageTop = 134, RowStep = 66, ControlX = 270, ControlWidth = 300;
 
     public static Setting_script Build(SceneObject parent) => Build(parent, out _);
 
@@ -27,32 +31,67 @@ public static class SettingsPanelBuilder
     {
         var card = UiKit.Panel(parent, "Settings Card", UiKit.Middle, new Vector2(0, 10), CardSize);
         var o = card.Object;
-        UiKit.Label(o, "Heading", "SETTINGS", UiKit.Top, new Vector2(0, 18), new Vector2(400, 44), 32, Palette.Accent);
+        UiKit.Label(o, "Heading", "SETTINGS", UiKit.Top, new Vector2(0, 14), new Vector2(400, 44), 32, Palette.Accent);
+        var tabs = o.Add(new SettingsTabs { selectedColor = Palette.AccentButton, normalColor = Palette.ButtonNormal });
 
-        const float rowTop = 86, rowStep = 70, controlX = 250, controlWidth = 300;
-        float y = rowTop;
-        Row(o, "Look sensitivity", y);
-        var sensitivity = UiKit.Slider(o, "Sensitivity Slider", SensitivityMin, SensitivityMax, SensitivityMin, UiKit.TopLeft, new Vector2(controlX, y + 6), new Vector2(controlWidth, 28));
-        Readout(o, "Sensitivity Value", sensitivity, y);
-        y += rowStep;
-        Row(o, "Look response", y);
-        var smoothness = UiKit.Slider(o, "Smoothness Slider", SmoothnessMin, SmoothnessMax, SmoothnessMin, UiKit.TopLeft, new Vector2(controlX, y + 6), new Vector2(controlWidth, 28));
-        var smoothReadout = Readout(o, "Smoothness Value", smoothness, y, "0.00");
+        var game = AddPage(o, tabs, SettingsTabs.Game, _ => { });
+        var script = GamePage(o, game, out soundToggle);
+        AddPage(o, tabs, SettingsTabs.Display, DisplayPage.Build);
+        return script;
+    }
+
+    /// <summary>
+    /// Adds a page and its tab: <paramref name="build"/> fills the page (rows from <see cref="PageTop"/>, placed
+    /// against the card as <see cref="Row"/> does). Returns the page.
+    /// </summary>
+    public static SceneObject AddPage(SceneObject card, SettingsTabs tabs, string caption, Action<SceneObject> build)
+    {
+        const float tabWidth = 150, tabGap = 8, tabsTop = 70;
+        int index = tabs.pages.Count;
+        var page = UiKit.Group(card, caption + " Page");
+        build(page);
+        Action open = caption switch
+        {
+            SettingsTabs.Game => tabs.ShowGame,
+            SettingsTabs.Display => tabs.ShowDisplay,
+            SettingsTabs.Audio => tabs.ShowAudio,
+            SettingsTabs.Controls => tabs.ShowControls,
+            _ => () => tabs.Select(caption),
+        };
+        var tab = UiKit.Button(card, caption + " Tab", caption.ToUpperInvariant(), open, UiKit.TopLeft,
+            new Vector2(36 + index * (tabWidth + tabGap), tabsTop), new Vector2(tabWidth, 42), fontSize: 20);
+        tabs.Add(caption, page, tab);
+        return page;
+    }
+
+    /// <summary>The five settings of the first page, wired to their component on the card.</summary>
+    private static Setting_script GamePage(SceneObject card, SceneObject page, out Toggle soundToggle)
+    {
+        float y = PageTop;
+        Row(page, "Look sensitivity", y);
+        var sensitivity = UiKit.Slider(page, "Sensitivity Slider", SensitivityMin, SensitivityMax, SensitivityMin, UiKit.TopLeft, new Vector2(ControlX, y + 6), new Vector2(ControlWidth, 28));
+        Readout(page, "Sensitivity Value", sensitivity, y);
+        y += RowStep;
+        Row(page, "Look response", y);
+        var smoothness = UiKit.Slider(page, "Smoothness Slider", SmoothnessMin, SmoothnessMax, SmoothnessMin, UiKit.TopLeft, new Vector2(ControlX, y + 6), new Vector2(ControlWidth, 28));
+        var smoothReadout = Readout(page, "Smoothness Value", smoothness, y, "0.00");
         smoothReadout.lowEnd = "smoothest";
         smoothReadout.highEnd = "instant";
-        EndLabel(o, "Smoother End", "< smoother", controlX, y + 36, TextAlign.Left);
-        EndLabel(o, "Instant End", "sharper >", controlX + controlWidth - 140, y + 36, TextAlign.Right);
-        y += rowStep;
-        Row(o, "Sound", y);
-        soundToggle = UiKit.Toggle(o, "Sound Toggle", "Sound on", true, UiKit.TopLeft, new Vector2(controlX, y + 2), new Vector2(200, 36));
-        y += rowStep;
-        Row(o, "Graphics quality", y);
-        var quality = UiKit.Dropdown(o, "Quality Dropdown", Application.QualityNames, UiKit.TopLeft, new Vector2(controlX, y + 2), new Vector2(controlWidth, 36));
-        y += rowStep;
-        Row(o, "Frame rate", y);
-        var frameRate = UiKit.Dropdown(o, "Frame Rate Dropdown", FrameRateOptions, UiKit.TopLeft, new Vector2(controlX, y + 2), new Vector2(controlWidth, 36));
+        EndLabel(page, "Smoother End", "< smoother", ControlX, y + 36, TextAlign.Left);
+        EndLabel(page, "Instant End", "sharper >", ControlX + ControlWidth - 140, y + 36, TextAlign.Right);
+        y += RowStep;
+        Row(page, "Sound", y);
+        soundToggle = UiKit.Toggle(page, "Sound Toggle", "Sound on", true, UiKit.TopLeft, new Vector2(ControlX, y + 2), new Vector2(200, 36));
+        y += RowStep;
+        Row(page, "Graphics quality", y);
+        var quality = UiKit.Dropdown(page, "Quality Dropdown", Application.QualityNames, UiKit.TopLeft, new Vector2(ControlX, y + 2), new Vector2(ControlWidth, 36));
+        y += RowStep;
+        Row(page, "Frame rate", y);
+        var frameRate = UiKit.Dropdown(page, "Frame Rate Dropdown", FrameRateOptions, UiKit.TopLeft, new Vector2(ControlX, y + 2), new Vector2(ControlWidth, 36));
+        FrameRateNote(card, page, frameRate, y);
 
-        var script = o.Add(new Setting_script
+        // The component sits on the card, not the page, so it starts with the panel whichever page is open.
+        var script = card.Add(new Setting_script
         {
             SensitivitySliderValue = sensitivity,
             SmoothnessSliderValue = smoothness,
@@ -67,13 +106,23 @@ public static class SettingsPanelBuilder
         return script;
     }
 
-    private static void Row(SceneObject card, string caption, float y) =>
-        UiKit.Label(card, caption, caption, UiKit.TopLeft, new Vector2(36, y), new Vector2(200, 40), 22, Palette.Text, TextAlign.Left);
-
-    private static SliderReadout Readout(SceneObject card, string name, Slider slider, float y, string format = "0.0")
+    private static void FrameRateNote(SceneObject card, SceneObject page, Dropdown frameRate, float y)
     {
-        var label = UiKit.Label(card, name, "", UiKit.TopLeft, new Vector2(556, y), new Vector2(96, 40), 20, Palette.Accent, TextAlign.Right);
-        return card.Add(new SliderReadout { slider = slider, label = label, format = format });
+        var note = UiKit.Label(page, "Frame Rate Note", "", UiKit.TopLeft, new Vector2(ControlX, y + 40), new Vector2(ControlWidth + 120, 24), 16,
+            Palette.TextDim, TextAlign.Left);
+        // On the card, so that it follows V-sync whichever page is open.
+        card.Add(new FrameRateInUse { dropdown = frameRate, note = note, normalColor = Palette.ButtonNormal, unusedColor = Palette.ButtonDisabled });
+    }
+
+    /// <summary>A row's caption at the left of the card, <paramref name="y"/> from its top.</summary>
+    public static TextLabel Row(SceneObject page, string caption, float y) =>
+        UiKit.Label(page, caption, caption, UiKit.TopLeft, new Vector2(36, y), new Vector2(220, 40), 22, Palette.Text, TextAlign.Left);
+
+    /// <summary>The value of a slider, at the right end of its row.</summary>
+    public static SliderReadout Readout(SceneObject page, string name, Slider slider, float y, string format = "0.0")
+    {
+        var label = UiKit.Label(page, name, "", UiKit.TopLeft, new Vector2(ControlX + ControlWidth + 6, y), new Vector2(100, 40), 20, Palette.Accent, TextAlign.Right);
+        return page.Add(new SliderReadout { slider = slider, label = label, format = format });
     }
 
     private static void EndLabel(SceneObject card, string name, string text, float x, float y, TextAlign align) =>

@@ -40,7 +40,7 @@ internal static class MissionMenus
         var card = UiKit.Panel(menu.Object, "Card", UiKit.Middle, Vector2.Zero, new Vector2(420, 400));
         UiKit.Label(card.Object, "Title", "PAUSED", UiKit.Top, new Vector2(0, 26), new Vector2(380, 50), 44, Palette.Accent);
         float y = 100;
-        UiKit.Button(card.Object, "Resume", "Resume", lm.ResumeButtonPressed, UiKit.Top, new Vector2(0, y), ButtonSize, accent: true);
+        UiKit.Button(card.Object, "Resume", "Resume", lm.ResumeButtonPressed, UiKit.Top, new Vector2(0, y), ButtonSize, accent: true).BacksOut();
         UiKit.Button(card.Object, "Settings", "Settings", lm.SettingButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
         UiKit.Button(card.Object, "Restart", "Restart Mission", lm.RestartButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
         UiKit.Button(card.Object, "MainMenu", "Main Menu", lm.MainMenuButtonPressed, UiKit.Top, new Vector2(0, y += 72), ButtonSize);
@@ -54,7 +54,7 @@ internal static class MissionMenus
         // Only the main menu sets the switch from the stored mute; here it just shows whether sound plays now.
         sound.SetIsOnWithoutNotify(!Engine.Audio.Paused);
         UiKit.Button(panel.Object, "Back", "Back", lm.SettingBackButtonPressed, UiKit.Middle,
-            new Vector2(0, SettingsPanelBuilder.CardSize.Y / 2 + 50), ButtonSize, accent: true);
+            new Vector2(0, SettingsPanelBuilder.CardSize.Y / 2 + 50), ButtonSize, accent: true).BacksOut();
     }
 
     private static void BuildInventory(SceneObject canvas, LevelManager lm)
@@ -78,7 +78,7 @@ internal static class MissionMenus
             var ammo = UiKit.Label(card.Object, "Weapon " + (i + 1) + " Ammo", "", UiKit.TopRight, new Vector2(-50, y), new Vector2(200, 32), 22, Palette.Accent, TextAlign.Right);
             inv.WeaponRows.Add((name, ammo));
         }
-        UiKit.Button(card.Object, "Close", "Back to the fight", lm.CanalButtonPressed, UiKit.Bottom, new Vector2(0, -24), ButtonSize, accent: true);
+        UiKit.Button(card.Object, "Close", "Back to the fight", lm.CanalButtonPressed, UiKit.Bottom, new Vector2(0, -24), ButtonSize, accent: true).BacksOut();
     }
 
     private static TextLabel Row(SceneObject parent, string caption, Picture icon, float y)

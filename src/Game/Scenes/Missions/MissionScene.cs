@@ -52,6 +52,7 @@ public static class MissionScene
         game.Add(new MenuCover { levelManager = lm, hud = hudCanvas.GetComponent<HundredOps.Platform.Engine.Ui.Canvas>() });
 
         var controls = game.Add(new MissionControls { levelManager = lm });
+        game.Add(new ViewPreferences());
         controls.grenade = hudCanvas.GetComponent<GrenadeThrowControl>();
         controls.health = hudCanvas.GetComponent<HealthButton_Script>();
         controls.autofire = hudCanvas.FindChild("AutofireToggle")?.GetComponent<HundredOps.Platform.Engine.Ui.Toggle>();

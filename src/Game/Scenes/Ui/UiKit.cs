@@ -117,6 +117,13 @@ public static class UiKit
         return d;
     }
 
+    /// <summary>Makes Escape press this button while it is shown: it is its panel's way back.</summary>
+    public static Button BacksOut(this Button b)
+    {
+        b.Object.Add(new BackAction());
+        return b;
+    }
+
     /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
     public static TextLabel? Caption(Button b) => b.Object.Children.Count > 0 ? b.Object.Children[0].GetComponent<TextLabel>() : null;
 }

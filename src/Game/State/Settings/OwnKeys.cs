@@ -11,5 +11,6 @@ public static class OwnKeys
     [
         // Each group adds its table here, one line each.
         .. LoadoutKeys.All,
+        ..DisplayKeys.All,
     ];
 }

@@ -16,6 +16,8 @@ public sealed class Application
     /// <summary>Frames a second to aim for; -1 means as the host likes (the window: 60).</summary>
     public int TargetFrameRate { get; set; } = -1;
     public bool IsHeadless => _loop.Options.Headless;
+    /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
+    public bool HasFocus { get; set; } = true;
     /// <summary>Started with the developer's pieces shown (<c>--dev</c>): test scenes and test messages.</summary>
     public bool DeveloperMode { get; set; }
 

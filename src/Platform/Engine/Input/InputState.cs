@@ -18,6 +18,14 @@ public sealed class InputState
     public bool GetKey(Key k) => _now.KeysDown[(int)k];
     public bool GetKeyDown(Key k) => _now.KeysPressed[(int)k];
     public bool GetKeyRepeat(Key k) => _now.KeysPressed[(int)k] || _now.KeysRepeated[(int)k];
+    /// <summary>Takes a key press out of this frame's input, once something has acted on it.</summary>
+    public void Consume(Key k)
+    {
+        if (!_now.KeysPressed[(int)k]) return;
+        _now.KeysPressed[(int)k] = false;
+        _now.KeysRepeated[(int)k] = false;
+    }
+
     public bool GetMouseButton(MouseButton b) => _now.ButtonsDown[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _now.ButtonsPressed[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => _now.ButtonsReleased[(int)b];

@@ -39,10 +39,11 @@ public sealed class InputRecording
     public bool HasStart => Start != null && Length <= Capacity;
 
     /// <summary>Keeps one frame. Allocates nothing.</summary>
-    public void Record(InputSnapshot input, float step)
+    public void Record(InputSnapshot input, float step, bool focused = true)
     {
         int slot = (int)(_recorded % Capacity);
         _frames[slot] = Capture(input, step, _keys.AsSpan(slot * KeyWords * 3, KeyWords * 3));
+        _frames[slot].Focused = focused;
         _recorded++;
     }
 
@@ -86,7 +87,7 @@ public sealed class InputRecording
         return new RecordedFrame
         {
             Step = step, Pointer = s.Pointer, MouseDelta = s.MouseDelta, Wheel = s.Wheel,
-            Buttons = (ushort)buttons, Typed = s.Typed,
+            Buttons = (ushort)buttons, Typed = s.Typed, Focused = true,
         };
     }
 

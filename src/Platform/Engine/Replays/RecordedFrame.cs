@@ -15,4 +15,6 @@ public struct RecordedFrame
     /// <summary>Mouse buttons: bits 0-2 down, 3-5 pressed, 6-8 released.</summary>
     public ushort Buttons;
     public string Typed;
+    /// <summary>Whether the window had the focus (a mission pauses when it goes).</summary>
+    public bool Focused;
 }

@@ -43,7 +43,7 @@ public static class ReplayFile
         {
             ref readonly var f = ref data.Frames[i];
             w.Write(f.Step); w.Write(f.Pointer.X); w.Write(f.Pointer.Y); w.Write(f.MouseDelta.X); w.Write(f.MouseDelta.Y);
-            w.Write(f.Wheel); w.Write(f.Buttons); w.Write(f.Typed ?? "");
+            w.Write(f.Wheel); w.Write(f.Buttons); w.Write(f.Typed ?? ""); w.Write(f.Focused);
             foreach (var word in data.KeysOf(i)) w.Write(word);
         }
         w.Write(EndMark);
@@ -132,7 +132,7 @@ public static class ReplayFile
                 {
                     Step = r.ReadSingle(), Pointer = new Vector2(r.ReadSingle(), r.ReadSingle()),
                     MouseDelta = new Vector2(r.ReadSingle(), r.ReadSingle()), Wheel = r.ReadSingle(), Buttons = r.ReadUInt16(),
-                    Typed = r.ReadString(),
+                    Typed = r.ReadString(), Focused = r.ReadBoolean(),
                 };
                 if (!(f.Step >= 0f && f.Step <= 1f) || !float.IsFinite(f.MouseDelta.X + f.MouseDelta.Y + f.Pointer.X + f.Pointer.Y + f.Wheel))
                     return Damaged(name, $"frame {i + 1} is garbled", out error);

@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly GameLoop _loop;
     private readonly List<Fade> _fades = new();
     private readonly List<Widget> _drawList = new();
+    private readonly List<BackAction> _backs = new();
     private readonly List<Action> _queued = new();
     private Selectable? _pressed;
     private Dropdown? _open;
@@ -62,6 +63,7 @@ public sealed class UiSystem
     public List<Widget> DrawList()
     {
         _drawList.Clear();
+        _backs.Clear();
         _canvases.Clear();
         foreach (var scene in _loop.Scenes.LoadedScenes())
         {
@@ -96,7 +98,10 @@ public sealed class UiSystem
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is Widget w && w.Enabled && !w.Destroyed) _drawList.Add(w);
+            else if (comps[i] is BackAction b && b.Enabled && !b.Destroyed) _backs.Add(b);
+        }
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -121,6 +126,9 @@ public sealed class UiSystem
         var input = _loop.Input;
         var p = input.Pointer;
         var list = DrawList();
+
+        // Escape backs out of what is in front; a back taken here is not seen again by the frame steps.
+        if (input.GetKeyDown(Key.Escape) && Back()) input.Consume(Key.Escape);
 
         // An open dropdown list sits above everything and takes the click first.
         if (_open != null && (!_open.IsActiveAndEnabled || !_open.IsOpen)) { if (_open != null) _open.IsOpen = false; _open = null; }
@@ -163,6 +171,25 @@ public sealed class UiSystem
         if (_pressed != null && !_pressed.IsActiveAndEnabled) _pressed = null;
         Hovered = hovered;
         if (hovered != null) hovered.State = _pressed == hovered ? SelectableState.Pressed : SelectableState.Hover;
+    }
+
+    /// <summary>
+    /// Backs out of what is in front: closes an open dropdown list, else runs the top-most shown
+    /// <see cref="BackAction"/>. Returns whether there was anything to back out of. Escape calls it; a gamepad's
+    /// back button may too.
+    /// </summary>
+    public bool Back()
+    {
+        if (_open != null)
+        {
+            _open.IsOpen = false;
+            _open = null;
+            return true;
+        }
+        if (_backs.Count == 0) return false;
+        var top = _backs[^1];
+        Guard(top.Invoke);
+        return true;
     }
 
     private void Guard(Action a)

@@ -31,12 +31,25 @@ public sealed class CameraRig : Component
     public Camera? Camera { get; private set; }
     /// <summary>The field of view without a scope; taken from the camera when the rig starts.</summary>
     public float BaseFieldOfView { get; set; } = 70f;
+    /// <summary>The field of view the weapons' scopes are made for: a scope magnifies as much at any other base.</summary>
+    public float DesignFieldOfView { get; set; } = 70f;
     /// <summary>The field of view a weapon asks for this frame (0: none); the camera eases toward it.</summary>
     public float FieldOfViewTarget { get; set; }
     /// <summary>How far the view sinks toward the ground when the player dies, in metres above the feet.</summary>
     public float DeadEyeHeight { get; set; } = 0.3f;
 
     public bool IsShaking => _shakeLeft > 0f;
+
+    /// <summary>
+    /// The view through a scope made to show <paramref name="scopeFieldOfView"/> at <see cref="DesignFieldOfView"/>,
+    /// at the base field of view now: the same magnification, so a wider base gives a wider scoped view.
+    /// </summary>
+    public float ScopedFieldOfView(float scopeFieldOfView)
+    {
+        if (scopeFieldOfView <= 0f || DesignFieldOfView <= 0f) return scopeFieldOfView;
+        float magnification = MathF.Tan(DesignFieldOfView * DegToRad / 2f) / MathF.Tan(scopeFieldOfView * DegToRad / 2f);
+        return 2f * MathF.Atan(MathF.Tan(BaseFieldOfView * DegToRad / 2f) / magnification) / DegToRad;
+    }
 
     protected override void Awake()
     {

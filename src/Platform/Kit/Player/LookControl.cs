@@ -42,6 +42,8 @@ public sealed class LookControl : Component
     public float TurnRate { get; private set; }
     /// <summary>Set by the camera rig while zoomed, so a narrow view turns as slowly as it looks.</summary>
     public float ZoomTurnFactor { get; set; } = 1f;
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool InvertY { get; set; }
 
     /// <summary>The object yawed (the player's root); found when the component starts if left empty.</summary>
     public SceneObject? Body { get; set; }
@@ -78,7 +80,7 @@ public sealed class LookControl : Component
         var mouse = Engine.Input.MouseDelta;
         float perPixel = TurnRate * DegreesPerPixel;
         TargetYaw += mouse.X * perPixel;
-        TargetPitch = Math.Clamp(TargetPitch + mouse.Y * perPixel, -MaxPitch, MaxPitch);
+        TargetPitch = Math.Clamp(TargetPitch + (InvertY ? -mouse.Y : mouse.Y) * perPixel, -MaxPitch, MaxPitch);
 
         float share = TurnShare(Smoothness, Engine.Time.DeltaTime, scale);
         float yaw = Yaw + (TargetYaw - Yaw) * share;

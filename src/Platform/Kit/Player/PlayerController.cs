@@ -31,6 +31,7 @@ public sealed class PlayerController : Component, IHittable
     private Vector3 _velocity;
     private float _stride;
     private bool _crouchHeld;
+    private bool _crouchToggled;
     private bool _restingOnShape;
 
     // ---- health ----
@@ -80,6 +81,10 @@ public sealed class PlayerController : Component, IHittable
 
     /// <summary>Whether keys move the player; false stops movement input (death clears it as well).</summary>
     public bool InputEnabled { get; set; } = true;
+    /// <summary>The crouch key toggles crouching instead of being held.</summary>
+    public bool CrouchToggles { get; set; }
+    /// <summary>The scope button toggles the scope instead of being held (the weapons read it).</summary>
+    public bool ScopeToggles { get; set; }
     public Vector3 Velocity => _velocity;
     public float HorizontalSpeed => new Vector2(_velocity.X, _velocity.Z).Length();
     public bool IsGrounded { get; private set; }
@@ -140,7 +145,9 @@ public sealed class PlayerController : Component, IHittable
         var input = Engine.Input;
         bool control = InputEnabled && !IsDead;
         Vector2 move = control ? ReadMove(input) : Vector2.Zero;
-        UpdateCrouch(control && (input.GetKey(Key.LeftControl) || input.GetKey(Key.C)));
+        if (!CrouchToggles) _crouchToggled = false;
+        else if (control && (input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.C))) _crouchToggled = !_crouchToggled;
+        UpdateCrouch(control && (CrouchToggles ? _crouchToggled : input.GetKey(Key.LeftControl) || input.GetKey(Key.C)));
         IsSprinting = control && !IsCrouching && move.Y > 0.1f && input.GetKey(Key.LeftShift);
 
         float speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;

@@ -307,7 +307,11 @@ public sealed class WeaponController : Component
         }
         if (_raiseLeft > 0f) _raiseLeft = MathF.Max(0f, _raiseLeft - dt);
 
-        SetZoom(ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching && input.GetMouseButton(MouseButton.Right));
+        bool canZoom = ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching;
+        // With the scope on toggle, a press raises it and the next lowers it; a reload or a switch lowers it too.
+        if (Player is { ScopeToggles: true })
+            SetZoom(canZoom && (input.GetMouseButtonDown(MouseButton.Right) ? !IsZoomed : IsZoomed));
+        else SetZoom(canZoom && input.GetMouseButton(MouseButton.Right));
 
         if (_flashFrames > 0 && --_flashFrames == 0 && _flash != null) _flash.Enabled = false;
         Animate(dt);
@@ -317,7 +321,7 @@ public sealed class WeaponController : Component
     {
         if (IsZoomed == on) return;
         IsZoomed = on;
-        if (_rig != null) _rig.FieldOfViewTarget = on ? ZoomFieldOfView : 0f;
+        if (_rig != null) _rig.FieldOfViewTarget = on ? _rig.ScopedFieldOfView(ZoomFieldOfView) : 0f;
     }
 
     /// <summary>Bob with the player's stride, sway against the turn, kick after a shot, dip while switching.</summary>
