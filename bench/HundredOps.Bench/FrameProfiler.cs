@@ -93,7 +93,7 @@ internal sealed class FrameProfiler
         Open(); loop.Physics.StepBodies(loop.Time.DeltaTime); Close(bodies);
         Open(); _lateWork()?.Invoke(); Close(late);
         Open(); loop.Gui.Run(); Close(gui);
-        Open(); loop.Audio.Update(); Close(audio);
+        Open(); loop.Audio.Update(loop.Time.UnscaledDeltaTime); Close(audio);
         Open(); _frameDone()?.Invoke(); Close(done);
         Open(); loop.Scenes.DestroyPending(); Close(destroy);
         Open(); loop.Prefs.Tick(loop.Time.RealNow); Close(prefs);

@@ -7,6 +7,7 @@ using HundredOps.Desktop.Services;
 using HundredOps.Desktop.Storage;
 using HundredOps.Game;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Audio;
 using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Prefs;
 using HundredOps.Platform.Engine.Replays;
@@ -78,23 +79,29 @@ public static class DesktopApp
 
         using var stop = new StopSignal();
         GameLoop? loop = null;
-        RaylibAudioBackend? audio = null;
+        RaylibAudioDevice? audio = null;
+        WavFileOutput? recording = null;
         WindowHost? window = null;
         try
         {
-            audio = options.Headless ? null : new RaylibAudioBackend(log);
+            audio = options.Headless ? null : new RaylibAudioDevice(log);
             loop = Engine.Start(new EngineOptions
             {
                 Storage = new FilePreferenceStorage(dataDir),
                 Seed = options.Seed,
                 FixedStep = options.Step ?? 1f / 60f,
                 UrlOpener = options.Headless ? null : new XdgUrlOpener(log),
-                AudioBackend = audio,
                 Log = log,
                 // A replay plays the game as the window did (ads take over rather than answer at once), even headless.
                 Headless = options.Headless && replay == null,
             });
             loop.App.DeveloperMode = options.Dev;
+            if (audio != null) loop.Audio.AddOutput(audio);
+            if (options.RecordAudio != null)
+            {
+                if (!TryRecord(options.RecordAudio, log, stderr, out recording)) return ExitUsage;
+                loop.Audio.AddOutput(recording!);
+            }
             GameSetup.Install(loop);
             install?.Invoke(loop);
             WireLevelsAndAds(loop, options.Ads);
@@ -185,6 +192,7 @@ public static class DesktopApp
         {
             window?.Dispose();
             audio?.Dispose();
+            recording?.Dispose();
             logFile.Flush();
         }
     }
@@ -215,6 +223,25 @@ public static class DesktopApp
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Opens the recording of the mixed sound, or says why it cannot.</summary>
+    private static bool TryRecord(string path, Log log, TextWriter stderr, out WavFileOutput? recording)
+    {
+        try
+        {
+            recording = new WavFileOutput(path);
+            log.Info($"Recording the sound to {recording.FullPath}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            recording = null;
+            var why = $"--record-audio cannot write {path}: {e.Message}";
+            stderr.WriteLine(why);
+            log.Warning(why);
+            return false;
         }
     }
 

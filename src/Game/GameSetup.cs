@@ -25,6 +25,7 @@ public static class GameSetup
         HundredOps.Game.State.Variables.Reset();
         LevelManager.ResetStatics();
         HundredOps.Game.State.Settings.Setting.ResetWarnings();
+        AudioVolumes.ResetWarnings();
         HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
         HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
     }
@@ -34,6 +35,8 @@ public static class GameSetup
         GameRules.Install();
         DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
+        AudioVolumes.ResetWarnings();
+        loop.LateWork += AudioVolumes.Apply;
 
         MenuScenes.Register(loop);
         loop.Scenes.Register("Level1", TestScenes.BuildLevel1);

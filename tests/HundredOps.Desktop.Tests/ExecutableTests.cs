@@ -23,6 +23,8 @@ public class ExecutableTests
     [InlineData("--warp", "Unknown option '--warp'")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--size big", "--size wants")]
+    [InlineData("--headless --frames 1 --record-audio", "--record-audio needs a value")]
+    [InlineData("--headless --frames 1 --data-dir /tmp/hundredops-tests/rec --record-audio /proc/no/sound.wav", "--record-audio cannot write /proc/no/sound.wav")]
     public void A_usage_error_is_one_line_and_exit_code_2(string line, string message)
     {
         var r = Executable.Run(Executable.Desktop, line.Split(' '));

@@ -107,12 +107,12 @@ public class WindowTests
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
         Assert.Single(log, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
         Assert.Contains("WARNING No audio device: the game runs without sound", log);
-        Assert.Contains("INFO Sound check stopped: device False, clips, source voices and one-shot voices (0, 0, 0)", log);
+        Assert.Contains("INFO Sound check stopped: device False, voices 0, device took sound False", log);
         Assert.Equal("", r.Stdout.Trim());
     }
 
     [WindowFact]
-    public void With_an_audio_device_every_clip_becomes_one_sound_and_a_stopped_source_lets_its_voice_go()
+    public void With_an_audio_device_the_mix_plays_on_it_and_a_stopped_source_lets_its_voice_go()
     {
         var dir = Executable.TempDir();
         // ALSA's null device takes the sound and throws it away: a device on any machine with ALSA.
@@ -123,10 +123,27 @@ public class WindowTests
         Assert.True(r.ExitCode == 0, r.Stderr);
         var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
         Assert.DoesNotContain(log, l => l.Contains("No audio device", StringComparison.Ordinal));
-        // Two clips (the tone and the click); the tone's source has a voice until it stops; quick one-shots fill the pool of four.
-        Assert.Contains("INFO Sound check after half a second: device True, clips, source voices and one-shot voices (2, 1, 4)", log);
-        Assert.Contains("INFO Sound check resumed: device True, clips, source voices and one-shot voices (2, 1, 4)", log);
-        Assert.Contains("INFO Sound check stopped: device True, clips, source voices and one-shot voices (2, 0, 4)", log);
+        // The looping tone keeps its voice until it stops; the short clicks have played out; the device takes the stream.
+        Assert.Contains("INFO Sound check after half a second: device True, voices 1, device took sound True", log);
+        Assert.Contains("INFO Sound check resumed: device True, voices 1, device took sound True", log);
+        Assert.Contains("INFO Sound check stopped: device True, voices 0, device took sound True", log);
+    }
+
+    [WindowFact]
+    public void A_window_run_records_what_it_plays_even_without_a_device()
+    {
+        var dir = Executable.TempDir();
+        var conf = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(conf, "pcm.!default { type hw card 99 }\n");
+        var wav = Path.Combine(dir, "sound.wav");
+        var r = Executable.RunWindowed(Executable.Desktop, "1280x720", new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf },
+            "--scene", "MainMenu", "--frames", "90", "--data-dir", dir, "--record-audio", wav);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var sound = WavFile.Read(wav);
+        Assert.Equal((48000, 2), (sound.SampleRate, sound.Channels));
+        // Real time, each frame at most 0.1 s: ninety frames are between a second and a half and nine seconds of sound.
+        Assert.InRange(sound.Frames, 48000 * 1.4, 48000 * 9.1);
+        Assert.True(sound.Level(0.5, 1.4) > 0.01f, "the menu music is in the recording");
     }
 
     [WindowFact]

@@ -25,7 +25,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     private readonly GameLoop _loop;
     private readonly LaunchOptions _options;
     private readonly LogFile _logFile;
-    private readonly RaylibAudioBackend _audio;
+    private readonly RaylibAudioDevice _audio;
     private readonly WindowInput _input = new();
     private Renderer? _renderer;
     private bool _open;
@@ -35,7 +35,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     private long _drawAllocated;
     private long _steadyFrames;
 
-    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioBackend audio)
+    public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioDevice audio)
     {
         _loop = loop;
         _options = options;
@@ -125,6 +125,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         if (!_open || WindowClosed)
         {
             _loop.Step();
+            _audio.Tick();
             Frames++;
             _logFile.Flush();
             return;
@@ -171,7 +172,11 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     private void Frame(InputSnapshot input, float dt)
     {
         bool suspended = _loop.IsSuspended;
-        if (suspended) _loop.Suspender!.TickWhileSuspended(dt, input);
+        if (suspended)
+        {
+            _loop.Suspender!.TickWhileSuspended(dt, input);
+            _loop.Audio.Update(dt);
+        }
         else _loop.Update(input, dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
@@ -184,6 +189,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
             _steadyFrames++;
         }
         if (!suspended) _loop.EndFrame();
+        _audio.Tick();
         ApplyCursor();
         Frames++;
         _logFile.Flush();

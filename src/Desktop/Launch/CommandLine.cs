@@ -25,6 +25,8 @@ public static class CommandLine
           --timeout SECONDS   stop a script that is still running after this much real time (default 600)
           --seed N            seed the random source
           --ads MODE          the ad service answers every show at once: finish, skip, fail or never-ready
+          --record-audio FILE write the game's mixed sound (48 kHz stereo, as the speakers would get it,
+                              volumes and mute included) to a WAV file; headless runs too
           --dev               show the developer's pieces: the test scenes and the test message
           --replay FOLDER     play a bug report's recording again (F9 writes one) in a temporary data
                               directory, windowed or with --headless, and say whether its end matched
@@ -134,6 +136,10 @@ public static class CommandLine
                 case "--script":
                     o.Script = Value();
                     if (error == null && o.Script.Length == 0) error = "--script needs a file name";
+                    break;
+                case "--record-audio":
+                    o.RecordAudio = Value();
+                    if (error == null && o.RecordAudio.Length == 0) error = "--record-audio needs a file name";
                     break;
                 case "--timeout":
                 {

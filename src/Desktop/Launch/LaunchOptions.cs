@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public const double DefaultTimeout = 600;
     /// <summary>How the ad service answers: finish, skip, fail or never-ready.</summary>
     public string? Ads { get; set; }
+    /// <summary>A WAV file that gets the game's mixed sound, as it would reach the speakers.</summary>
+    public string? RecordAudio { get; set; }
     /// <summary>Show the developer's pieces (the main menu's test scenes, the about panel's test message).</summary>
     public bool Dev { get; set; }
     /// <summary>A bug report's folder (or its replay file) to play again.</summary>

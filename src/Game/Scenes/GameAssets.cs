@@ -23,13 +23,13 @@ public static class GameAssets
     public static HundredOps.Platform.Kit.Enemies.EnemySounds EnemySounds { get; } = new()
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.KnifeHit, HeadShot = SoundBank.HeadShot, Pain = SoundBank.EnemyPain,
-        Death = SoundBank.EnemyDeath, Alerts = [SoundBank.EnemyAlert1, SoundBank.EnemyAlert2], Callouts = [SoundBank.EnemyAlert2, SoundBank.EnemyAlert1],
+        Death = SoundBank.EnemyDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.EnemyAlert1, SoundBank.EnemyAlert2], Callouts = [SoundBank.EnemyAlert2, SoundBank.EnemyAlert1],
     };
 
     public static HundredOps.Platform.Kit.Enemies.EnemySounds ArmoredSounds { get; } = new()
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.HitMetal, HeadShot = SoundBank.HeadShot, Pain = SoundBank.HitMetal,
-        Death = SoundBank.RobotDeath, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
+        Death = SoundBank.RobotDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
     };
 
     /// <summary>

@@ -33,6 +33,7 @@ public sealed class GameLoop
         Gui = new ImmediateGui(this);
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend(), Log);
         Physics = new PhysicsWorld(this);
+        Audio.Occluder = SoundBlocked;
         Resources = new ResourceRegistry();
         App = new Application(this, options.UrlOpener ?? new LoggingUrlOpener(Log));
         FixedStep = options.FixedStep;
@@ -89,7 +90,7 @@ public sealed class GameLoop
         try { LateWork?.Invoke(); }
         catch (Exception e) { Log.Error("Error in late work: " + e); }
         Gui.Run();
-        Audio.Update();
+        Audio.Update(Time.UnscaledDeltaTime);
         FrameDone?.Invoke();
     }
 
@@ -105,6 +106,7 @@ public sealed class GameLoop
         if (IsSuspended)
         {
             Suspender!.TickWhileSuspended(step ?? FixedStep, input ?? InputSnapshot.Empty);
+            Audio.Update(step ?? FixedStep); // the sound goes on under whatever has the window
             return;
         }
         Update(input ?? InputSnapshot.Empty, step ?? FixedStep);
@@ -124,6 +126,18 @@ public sealed class GameLoop
         Prefs.Flush();
         Audio.StopAll();
     }
+
+    /// <summary>Walls and props between the listener and a sound; bodies (the player's, the enemies') do not count.</summary>
+    private bool SoundBlocked(System.Numerics.Vector3 listener, System.Numerics.Vector3 at)
+    {
+        var d = at - listener;
+        float length = d.Length();
+        // The last stretch is left out: a hit sound sits on the wall it hit.
+        return length > 0.6f && Physics.Raycast(listener, d, out _, length - 0.4f, SoundBlockingLayers);
+    }
+
+    private static readonly int SoundBlockingLayers =
+        Layers.DefaultRaycastLayers & ~Layers.Mask(Layers.Player, Layers.Enemy, Layers.Pickup);
 
     internal void SafeCall(Component c, string step, Action<Component> call)
     {

@@ -64,7 +64,7 @@ public sealed class GuiPanel : Component
 
 /// <summary>
 /// Plays a short looping tone and a burst of one-shots, pauses and resumes everything, stops the tone, and says
-/// in the log how many sounds and voices the device backend holds at each point; then quits.
+/// in the log at each point whether a device plays, how many voices the mixer holds and whether the device took sound; then quits.
 /// </summary>
 public sealed class SoundCheck : Component
 {
@@ -86,7 +86,7 @@ public sealed class SoundCheck : Component
 
     private System.Collections.IEnumerator Check()
     {
-        var backend = Engine.Audio.Backend as RaylibAudioBackend;
+        var backend = Engine.Audio.Outputs.OfType<RaylibAudioDevice>().FirstOrDefault();
         var click = Tone("click", 0.05f, 880);
         for (int i = 0; i < 20; i++) { Engine.Audio.PlayOneShot(click, 0.5f); yield return null; }
         yield return Wait.Realtime(0.5f);
@@ -103,10 +103,10 @@ public sealed class SoundCheck : Component
         Engine.App.Quit();
     }
 
-    private void Report(RaylibAudioBackend? backend, string when) =>
-        Engine.Log.Info(backend == null
-            ? $"Sound check {when}: no device backend"
-            : $"Sound check {when}: device {backend.IsReady}, clips, source voices and one-shot voices {backend.Counts}");
+    private void Report(RaylibAudioDevice? device, string when) =>
+        Engine.Log.Info(device == null
+            ? $"Sound check {when}: no device"
+            : $"Sound check {when}: device {device.IsReady}, voices {Engine.Audio.Mixer.VoiceCount}, device took sound {RaylibAudioDevice.FramesPlayed > 0}");
 }
 
 /// <summary>On its third frame turns a mesh's and a picture's red to green and says so (Touch), as code that edits them does.</summary>

@@ -14,7 +14,7 @@ internal static class MenuMusic
     {
         var o = new SceneObject("Background Music");
         o.AddComponent<BackGrounddSound_Script>();
-        o.Add(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnAwake = true, Volume = Volume });
+        o.Add(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnAwake = true, Volume = Volume, Bus = AudioBus.Music });
         return o;
     }
 }

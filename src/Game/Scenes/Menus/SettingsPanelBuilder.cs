@@ -37,6 +37,7 @@ public static class SettingsPanelBuilder
         var game = AddPage(o, tabs, SettingsTabs.Game, _ => { });
         var script = GamePage(o, game, out soundToggle);
         AddPage(o, tabs, SettingsTabs.Display, DisplayPage.Build);
+        AddPage(o, tabs, SettingsTabs.Audio, page => AudioSettingsPage.Build(page));
         return script;
     }
 

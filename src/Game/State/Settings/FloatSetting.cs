@@ -31,6 +31,20 @@ public sealed class FloatSetting : Setting
         return v.Float;
     }
 
+    /// <summary>
+    /// As <see cref="Read"/>, except that a number outside the range is brought to its nearer end (with the one
+    /// warning) instead of the default: for a level such as a volume, where 1.2 plainly means "all the way up".
+    /// </summary>
+    public float ReadClamped()
+    {
+        if (!Engine.Prefs.TryGet(Key, out var v) || v.Kind != StoredKind.Float || float.IsNaN(v.Float)) return Read();
+        if (v.Float >= Min && v.Float <= Max) return v.Float;
+        float clamped = Math.Clamp(v.Float, Min, Max);
+        WarnOnce("is " + v.Float.ToString(CultureInfo.InvariantCulture) + ", outside " + Range(),
+            "using " + clamped.ToString(CultureInfo.InvariantCulture));
+        return clamped;
+    }
+
     /// <summary>Stores <paramref name="value"/> clamped into the range; NaN stores the default.</summary>
     public void Write(float value) => Engine.Prefs.SetFloat(Key, float.IsNaN(value) ? Default : Math.Clamp(value, Min, Max));
 

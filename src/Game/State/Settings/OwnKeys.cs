@@ -12,5 +12,6 @@ public static class OwnKeys
         // Each group adds its table here, one line each.
         .. LoadoutKeys.All,
         ..DisplayKeys.All,
+        .. AudioKeys.All,
     ];
 }

@@ -28,9 +28,9 @@ public abstract class Setting
 
     public void Delete() => Engine.Prefs.DeleteKey(Key);
 
-    protected void WarnOnce(string what)
+    protected void WarnOnce(string what, string instead = "using the default")
     {
-        if (Warned.Add(Key)) Engine.Log.Warning($"Stored {Key} {what}; using the default");
+        if (Warned.Add(Key)) Engine.Log.Warning($"Stored {Key} {what}; {instead}");
     }
 
     /// <summary>Forgets which keys have warned, for tests and a reset store.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace HundredOps.Platform.Engine.Audio;
 
-/// <summary>Plays a clip from its object; a spatial source gets quieter with distance from the listener.</summary>
+/// <summary>Plays a clip from its object; a spatial source is placed in the arena: quieter with distance, from its side, muffled behind a wall.</summary>
 public sealed class AudioSource : Scenes.Component
 {
     private double _startedAt = double.NegativeInfinity;
@@ -13,6 +13,8 @@ public sealed class AudioSource : Scenes.Component
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
     public bool Spatial { get; set; }
+    /// <summary>The effects or the music: which volume setting it answers to.</summary>
+    public AudioBus Bus { get; set; }
     /// <summary>Distance at which a spatial source has fallen silent.</summary>
     public float MaxDistance { get; set; } = 60f;
 
@@ -43,5 +45,5 @@ public sealed class AudioSource : Scenes.Component
     }
 
     internal float Attenuation(Vector3 listener) =>
-        !Spatial ? 1f : Math.Clamp(1f - Vector3.Distance(listener, Object.Position) / MaxDistance, 0f, 1f);
+        !Spatial ? 1f : SoundPlacement.DistanceGain(Vector3.Distance(listener, Object.Position), MaxDistance);
 }

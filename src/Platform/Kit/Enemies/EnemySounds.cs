@@ -11,6 +11,8 @@ public sealed class EnemySounds
     public AudioClip? HeadShot { get; init; }
     public AudioClip? Pain { get; init; }
     public AudioClip? Death { get; init; }
+    /// <summary>One step on the ground.</summary>
+    public AudioClip? Footstep { get; init; }
     /// <summary>Shouted when the enemy notices the player; one is picked at random.</summary>
     public IReadOnlyList<AudioClip> Alerts { get; init; } = Array.Empty<AudioClip>();
     /// <summary>Shouted now and then while chasing and fighting.</summary>

@@ -153,6 +153,7 @@ public static class EnemyTemplates
             d.DeathSound = sounds.Death;
         });
         var ai = root.Add<EnemyAI>(a => a.Sounds = sounds);
+        if (sounds.Footstep != null) root.Add<EnemyFootsteps>(f => f.Clip = sounds.Footstep);
         return new NewEnemyParts(root, damage, ai);
     }
 

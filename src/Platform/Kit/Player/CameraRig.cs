@@ -118,6 +118,6 @@ public sealed class CameraRig : Component
             if (_look != null) _look.ZoomTurnFactor = BaseFieldOfView > 0f ? Camera.FieldOfView / BaseFieldOfView : 1f;
         }
 
-        Engine.Audio.ListenerPosition = Object.Position;
+        Engine.Audio.SetListener(Object.Position, Object.Forward, Object.Right);
     }
 }
