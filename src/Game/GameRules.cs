@@ -10,13 +10,17 @@ namespace HundredOps.Game;
 
 /// <summary>
 /// The one place where the game's rules hook into the first-person kit: kill accounting, head shots, auto-fire,
-/// the grenade stock, body armour and the end of the player's death fade.
+/// the grenade stock, body armour, the enemies' difficulty by mission and the end of the player's death fade.
 /// </summary>
 public static class GameRules
 {
     public static void Install()
     {
-        EnemyKitHooks.EnemyStarted = _ => SavedVariables.Load();
+        EnemyKitHooks.EnemyStarted = enemy =>
+        {
+            SavedVariables.Load();
+            EnemyDifficulty.Apply(enemy);
+        };
         EnemyKitHooks.EnemyDied = KillAccounting.OnEnemyDied;
         EnemyKitHooks.BodyPartHitByPlayer = KillAccounting.OnBodyPartHitByPlayer;
         WeaponKitHooks.WeaponFrameStarted = AutoFire;

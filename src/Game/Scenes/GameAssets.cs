@@ -30,6 +30,7 @@ public static class GameAssets
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.HitMetal, HeadShot = SoundBank.HeadShot, Pain = SoundBank.HitMetal,
         Death = SoundBank.RobotDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
+        GrenadeWarning = SoundBank.GrenadeWarning, GrenadeBounce = SoundBank.GrenadeBounce, Explosion = SoundBank.Explosion,
     };
 
     /// <summary>

@@ -47,6 +47,8 @@ public static class KitScenarioSteps
             var dir = Vector3.Normalize(enemy.Object.Position - from + new Vector3(0, 0.001f, 0));
             if (part != null) part.ApplyDamage(KillingDamage, dir, from, player?.Object, true, explosion);
             else enemy.ApplyDamage(KillingDamage, dir, from, player?.Object, true, explosion, null, 0f);
+            // The crosshair marks it as it would the player's own shot.
+            player?.NoteHit(explosion ? HitMarkerKind.Kill : part is { IsHead: true } ? HitMarkerKind.HeadKill : HitMarkerKind.Kill);
         }
         return StepResult.Passed;
     }

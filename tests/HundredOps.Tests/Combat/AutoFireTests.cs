@@ -28,7 +28,8 @@ public class AutoFireTests
     [Fact]
     public void On_a_target_the_rifle_fires_at_its_own_rate()
     {
-        var (game, rifle, toggle) = Aiming(3, "Flesh");
+        // Close enough that the rifle's climb over a second of fire stays on the target.
+        var (game, rifle, toggle) = Aiming(3, "Flesh", distance: 4f);
         int shots = rifle.ShotsFired;
         toggle.IsOn = true;
         game.RunFor(1f);
@@ -61,12 +62,24 @@ public class AutoFireTests
     }
 
     [Fact]
-    public void A_semi_automatic_gun_fires_once_as_a_held_trigger_would()
+    public void A_semi_automatic_gun_fires_at_its_own_pace_and_a_click_still_fires_when_ready()
     {
         var (game, pistol, toggle) = Aiming(2, "Flesh");
         toggle.IsOn = true;
         game.RunFor(1f);
-        Assert.Equal(1, pistol.ShotsFired);
+        // 0.16 s between shots.
+        Assert.InRange(pistol.ShotsFired, 6, 7);
+
+        // The sniper rifle: the player's own clicks are not swallowed by the auto-fire's pulls.
+        var (game2, sniper, toggle2) = Aiming(5, "Flesh");
+        toggle2.IsOn = true;
+        game2.RunFor(0.05f);
+        int before = sniper.ShotsFired;
+        for (int click = 0; click < 4; click++)
+        {
+            game2.RunFor(sniper.FireInterval + 0.05f);
+            Assert.True(sniper.Fire() || sniper.ShotsFired > before + click, "a click on a ready gun fires");
+        }
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class ArtBankTests
         Texture,
         /// <summary>A fully opaque picture that is not tiled.</summary>
         Scene,
+        /// <summary>A screen overlay: opaque corners round a clear middle.</summary>
+        Overlay,
     }
 
     public static TheoryData<string, int, int, Kind> Pictures()
@@ -25,7 +27,7 @@ public sealed class ArtBankTests
         var data = new TheoryData<string, int, int, Kind>();
         foreach (var n in new[] { "Pistol", "Rifle", "Shotgun", "Smg", "SniperRifle", "Knife", "BodyArmor", "Grenade", "HealthPack" })
             data.Add(n, 256, 128, Kind.Cutout);
-        foreach (var n in new[] { "Lock", "Star", "StarEmpty", "Check", "Coin", "Grenade", "Health", "Pause", "Bag", "Sound", "SoundOff", "Crosshair", "AutoFire", "Target" })
+        foreach (var n in new[] { "Lock", "Star", "StarEmpty", "Check", "Coin", "Grenade", "Health", "Pause", "Bag", "Sound", "SoundOff", "Crosshair", "AutoFire", "Target", "HitMarker" })
             data.Add("Icon" + n, 64, 64, Kind.Icon);
         foreach (var n in Textures) data.Add(n, 128, 128, Kind.Texture);
         data.Add("WorldMap", 1024, 512, Kind.Scene);
@@ -33,6 +35,8 @@ public sealed class ArtBankTests
         data.Add("WorldBadge2", 128, 128, Kind.Badge);
         data.Add("Splash", 512, 256, Kind.Cutout);
         data.Add("Backdrop", 1280, 720, Kind.Scene);
+        data.Add("ScopeLens", 512, 512, Kind.Overlay);
+        data.Add("DamageEdge", 320, 180, Kind.Overlay);
         return data;
     }
 
@@ -81,7 +85,7 @@ public sealed class ArtBankTests
         }
         float total = p.Pixels.Length;
         // Shaded art has many tones; a flat or failed fill would not. Icons may be deliberately flat.
-        if (kind != Kind.Icon) Assert.True(colours.Count >= 40, $"{name}: only {colours.Count} opaque colours");
+        if (kind is not (Kind.Icon or Kind.Overlay)) Assert.True(colours.Count >= 40, $"{name}: only {colours.Count} opaque colours");
 
         Color[] corners = [p[0, 0], p[width - 1, 0], p[0, height - 1], p[width - 1, height - 1]];
         switch (kind)
@@ -91,6 +95,10 @@ public sealed class ArtBankTests
                 Assert.All(corners, c => Assert.Equal(0, c.A));
                 Assert.InRange(clear / total, 0.2f, 0.97f);
                 Assert.True(opaque / total > 0.03f, $"{name}: {opaque} opaque pixels");
+                break;
+            case Kind.Overlay:
+                Assert.All(corners, c => Assert.Equal(255, c.A));
+                Assert.Equal(0, p[width / 2 + width / 8, height / 2 - height / 8].A);
                 break;
             case Kind.Badge:
                 Assert.All(corners, c => Assert.Equal(0, c.A));

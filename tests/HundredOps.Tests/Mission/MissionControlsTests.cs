@@ -104,6 +104,28 @@ public class MissionControlsTests
     }
 
     [Fact]
+    public void With_the_cursor_captured_a_click_fires_even_where_the_hidden_pointer_lies_over_a_hud_button()
+    {
+        var game = new MissionHost();
+        var lm = game.Load("Mission 1");
+        game.RunFor(1.5f);
+        Assert.True(Captured);
+        var gun = game.Player.Object.GetComponentInChildren<HundredOps.Platform.Kit.Weapons.WeaponSwitcher>()!.Current!;
+        int shots = gun.ShotsFired;
+
+        // The pause button's corner: where a captured cursor may have drifted to after looking up and left.
+        var trigger = new InputSnapshot { Pointer = new System.Numerics.Vector2(48, 46) };
+        trigger.ButtonsDown[(int)MouseButton.Left] = trigger.ButtonsPressed[(int)MouseButton.Left] = true;
+        game.Loop.Step(trigger);
+        var release = new InputSnapshot { Pointer = trigger.Pointer };
+        release.ButtonsReleased[(int)MouseButton.Left] = true;
+        game.Loop.Step(release);
+
+        Assert.False(lm.PauseMenu!.ActiveSelf);
+        Assert.Equal(shots + 1, gun.ShotsFired);
+    }
+
+    [Fact]
     public void While_a_menu_is_up_the_combat_keys_do_nothing()
     {
         var game = new MissionHost();

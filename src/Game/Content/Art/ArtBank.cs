@@ -36,6 +36,11 @@ public static class ArtBank
     private static readonly Recipe _iconCrosshair = new("IconCrosshair", 64, 64, IconArt.Crosshair);
     private static readonly Recipe _iconAutoFire = new("IconAutoFire", 64, 64, IconArt.AutoFire);
     private static readonly Recipe _iconTarget = new("IconTarget", 64, 64, IconArt.Target);
+    private static readonly Recipe _iconHitMarker = new("IconHitMarker", 64, 64, HudArt.HitMarker);
+
+    // Head-up display overlays: opaque edges round a clear middle.
+    private static readonly Recipe _scopeLens = new("ScopeLens", 512, 512, HudArt.ScopeLens);
+    private static readonly Recipe _damageEdge = new("DamageEdge", 320, 180, HudArt.DamageEdge);
 
     // World select.
     private static readonly Recipe _worldMap = new("WorldMap", 1024, 512, MapArt.WorldMap);
@@ -62,7 +67,7 @@ public static class ArtBank
         _pistol, _rifle, _shotgun, _smg, _sniperRifle, _knife,
         _bodyArmor, _grenade, _healthPack, _iconLock, _iconStar, _iconStarEmpty,
         _iconCheck, _iconCoin, _iconGrenade, _iconHealth, _iconPause, _iconBag,
-        _iconSound, _iconSoundOff, _iconCrosshair, _iconAutoFire, _iconTarget, _worldMap, _worldBadge1,
+        _iconSound, _iconSoundOff, _iconCrosshair, _iconAutoFire, _iconTarget, _iconHitMarker, _scopeLens, _damageEdge, _worldMap, _worldBadge1,
         _worldBadge2, _sand, _concrete, _brick, _crateWood, _metalPanel,
         _snow, _asphalt, _camo, _rustyMetal, _splash, _backdrop,
     ];
@@ -99,6 +104,9 @@ public static class ArtBank
         _ => throw new ArgumentOutOfRangeException(nameof(n), n, "Gear is numbered 1 to 3."),
     };
 
+    public static Picture IconHitMarker => _iconHitMarker.Picture;
+    public static Picture ScopeLens => _scopeLens.Picture;
+    public static Picture DamageEdge => _damageEdge.Picture;
     public static Picture IconLock => _iconLock.Picture;
     public static Picture IconStar => _iconStar.Picture;
     public static Picture IconStarEmpty => _iconStarEmpty.Picture;

@@ -117,6 +117,29 @@ internal static class EnemySounds
         return Dsp.Effect("RobotAlert", x);
     }
 
+    /// <summary>A thrown grenade's warning: three quick high beeps that cut through gunfire, quickening.</summary>
+    public static AudioClip GrenadeWarning()
+    {
+        const double seconds = 0.62;
+        int n = Dsp.Frames(seconds);
+        var x = new float[n];
+        var tone = new Oscillator(R);
+        var buzz = new Oscillator(R);
+        double[] starts = [0.0, 0.24, 0.42];
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)R;
+            double level = 0;
+            foreach (double s0 in starts)
+            {
+                double u = t - s0;
+                if (u >= 0 && u < 0.12) level = Math.Max(level, Math.Min(1, u / 0.004) * Math.Min(1, (0.12 - u) / 0.02));
+            }
+            x[i] = (float)((tone.Sine(2900) * 0.7 + buzz.Square(1450, 0.5) * 0.12) * level * 0.8);
+        }
+        return Dsp.Effect("GrenadeWarning", x);
+    }
+
     public static AudioClip RobotDeath()
     {
         const double seconds = 1.5;

@@ -44,6 +44,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _enemyDeath = Register(EnemySounds.EnemyDeath);
     private static readonly Lazy<AudioClip> _robotAlert = Register(EnemySounds.RobotAlert);
     private static readonly Lazy<AudioClip> _robotDeath = Register(EnemySounds.RobotDeath);
+    private static readonly Lazy<AudioClip> _grenadeWarning = Register(EnemySounds.GrenadeWarning);
     private static readonly Lazy<AudioClip> _footstep = Register(EnemySounds.Footstep);
 
     // UI and mission
@@ -70,6 +71,7 @@ public static class SoundBank
     public static AudioClip GrenadeThrow => _grenadeThrow.Value;
     public static AudioClip GrenadeBounce => _grenadeBounce.Value;
     public static AudioClip Explosion => _explosion.Value;
+    public static AudioClip GrenadeWarning => _grenadeWarning.Value;
     public static AudioClip Reload => _reload.Value;
     public static AudioClip EmptyClick => _emptyClick.Value;
     public static AudioClip WeaponSwitch => _weaponSwitch.Value;

@@ -20,8 +20,38 @@ internal static class MissionHud
         var flash = UiKit.FullScreen(canvas, "HitFlash", Palette.Danger.WithAlpha(0f), blocks: false);
         kitHud.HitFlash = flash;
 
-        var crosshair = UiKit.Picture(canvas, "Crosshair", ArtBank.IconCrosshair, UiKit.Middle, Vector2.Zero, new Vector2(44, 44));
-        kitHud.Crosshair = crosshair;
+        // Low health: red edges that beat, under everything else.
+        kitHud.LowHealthOverlay = UiKit.FullScreen(canvas, "LowHealthEdge", Color.White.WithAlpha(0f), ArtBank.DamageEdge, blocks: false);
+
+        // The scope: the lens in the middle, black to both sides. Shown by the kit while looking through it.
+        var scope = UiKit.Group(canvas, "ScopeOverlay", shown: false);
+        UiKit.Picture(scope, "Lens", ArtBank.ScopeLens, UiKit.Middle, Vector2.Zero, new Vector2(720, 720));
+        foreach (var (name, x) in new[] { ("Left", -1f), ("Right", 1f) })
+        {
+            var side = new SceneObject("Mask " + name, scope).Add(new Image { Color = Color.Hex("#050506"), RaycastTarget = false });
+            side.Place(UiKit.Middle, new Vector2(x * (360 + 600), 0), new Vector2(1200, 1400), UiKit.Middle);
+        }
+        kitHud.ScopeOverlay = scope;
+
+        // The crosshair: a centre dot and four bars whose gap is the gun's spread.
+        var dot = new SceneObject("Crosshair", canvas).Add(new Image { Shape = ImageShape.Circle, Color = Color.White, OutlineColor = Color.Hex("#101214c0"), OutlineThickness = 1 });
+        dot.Place(UiKit.Middle, Vector2.Zero, new Vector2(4, 4), UiKit.Middle);
+        kitHud.Crosshair = dot;
+        var bars = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var size = i < 2 ? new Vector2(3, 12) : new Vector2(12, 3);
+            bars[i] = new SceneObject("CrosshairBar" + i, canvas).Add(new Image { Color = Color.White, OutlineColor = Color.Hex("#101214c0"), OutlineThickness = 1 });
+            bars[i].Place(UiKit.Middle, Vector2.Zero, size, UiKit.Middle);
+        }
+        kitHud.CrosshairBars = bars;
+        kitHud.HitMarker = UiKit.Picture(canvas, "HitMarker", ArtBank.IconHitMarker, UiKit.Middle, Vector2.Zero, new Vector2(26, 26), Color.White.WithAlpha(0f));
+        var grenadeWarning = UiKit.Picture(canvas, "GrenadeWarning", ArtBank.IconGrenade, UiKit.Middle, Vector2.Zero, new Vector2(40, 40), Palette.Danger.WithAlpha(0f));
+        kitHud.GrenadeWarning = grenadeWarning;
+        kitHud.GrenadeWarningText = UiKit.Label(canvas, "GrenadeWarningText", "GRENADE!", UiKit.Middle, new Vector2(0, 60), new Vector2(300, 36), 30,
+            Palette.Danger.WithAlpha(0f), shadow: true);
+        kitHud.LowHealthText = UiKit.Label(canvas, "LowHealthText", "LOW HEALTH", UiKit.Bottom, new Vector2(0, -100), new Vector2(300, 30), 24,
+            Palette.Danger.WithAlpha(0f), shadow: true);
         // The hit-direction mark sits on a ring around the crosshair, toward where the hit came from.
         var indicator = new SceneObject("DamageIndicator", canvas).Add(new Image { Shape = ImageShape.Circle, Color = Palette.Danger.WithAlpha(0f) });
         indicator.Place(UiKit.Middle, Vector2.Zero, new Vector2(30, 30), UiKit.Middle);

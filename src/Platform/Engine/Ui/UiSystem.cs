@@ -141,7 +141,9 @@ public sealed class UiSystem
         }
 
         Widget? top = null;
-        for (int i = list.Count - 1; i >= 0; i--)
+        // While the cursor is captured for mouse look it is hidden and its position means nothing: it must not
+        // hover or press a head-up display button that happens to lie where it has drifted.
+        for (int i = input.CursorCaptured ? -1 : list.Count - 1; i >= 0; i--)
         {
             var w = list[i];
             if (!w.RaycastTarget || w.EffectiveAlpha <= 0.01f) continue;

@@ -12,30 +12,40 @@ using Engine = HundredOps.Platform.Engine.Engine;
 /// <summary>
 /// A blast: every receiver within the radius takes damage that falls off linearly with distance, with the
 /// explosion flag set, and the blast is seen, heard and felt. A receiver with many parts (an enemy's body)
-/// is hit once, on its part nearest the blast.
+/// is hit once, on its part nearest the blast. Walls and props shield: the damage is the share of three lines
+/// (to the receiver's low, middle and high points) that reach it unblocked, so low cover shields partly, and
+/// a blast inside a solid shape hurts nobody.
 /// </summary>
 public static class Explosion
 {
     /// <summary>The sound of a blast when the caller names none; set by the game.</summary>
     public static AudioClip? DefaultSound { get; set; }
 
-    private readonly record struct Struck(IHittable Root, IHittable Part, Vector3 Point, float Distance);
+    private readonly record struct Struck(IHittable Root, IHittable Part, Vector3 Point, float Distance, Bounds Bounds);
 
     /// <summary>Hurts everything hittable within <paramref name="radius"/>; returns how many receivers were hit.</summary>
     public static int Explode(Vector3 position, float radius, float damage, SceneObject? attacker, bool fromPlayer,
         AudioClip? sound = null, bool effects = true)
     {
         var struck = Gather(position, radius);
+        bool buried = InsideSolid(position);
         int hits = 0;
         foreach (var s in struck)
         {
             float share = 1f - s.Distance / radius;
+            if (share <= 0f || buried) continue;
+            share *= OpenShare(position, s);
             if (share <= 0f) continue;
             var dir = s.Point - position;
             dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.UnitY;
+            var report = s.Part as IHitReport;
+            bool wasDown = report?.IsDown ?? false;
             s.Part.TakeHit(damage * share, dir, position, attacker, fromPlayer, true);
             hits++;
+            if (fromPlayer && report != null && !wasDown)
+                Player.PlayerController.Current?.NoteHit(report.IsDown ? Player.HitMarkerKind.Kill : Player.HitMarkerKind.Hit);
         }
+        Hearing.Noise(position, MathF.Max(30f, radius * 6f));
         if (effects) Show(position, radius);
         var clip = sound ?? DefaultSound;
         if (clip != null) Engine.Audio.PlayClipAtPoint(clip, position, 1f);
@@ -56,10 +66,54 @@ public static class Explosion
             var point = c.ClosestPoint(position);
             float distance = Vector3.Distance(point, position);
             int i = struck.FindIndex(s => ReferenceEquals(s.Root, root));
-            if (i < 0) struck.Add(new Struck(root, part, point, distance));
-            else if (distance < struck[i].Distance) struck[i] = new Struck(root, part, point, distance);
+            var bounds = c.WorldBounds;
+            if (i < 0) struck.Add(new Struck(root, part, point, distance, bounds));
+            else
+            {
+                // The lines go to the whole receiver (all its parts), the damage by its part nearest the blast.
+                var all = new Bounds(Vector3.Min(struck[i].Bounds.Min, bounds.Min), Vector3.Max(struck[i].Bounds.Max, bounds.Max));
+                struck[i] = distance < struck[i].Distance ? new Struck(root, part, point, distance, all) : struck[i] with { Bounds = all };
+            }
         }
         return struck;
+    }
+
+    private const int WorldMask = 1 << Layers.Default;
+
+    /// <summary>The share (0, 1/3, 2/3 or 1) of three lines from the blast to the receiver that nothing solid blocks.</summary>
+    private static float OpenShare(Vector3 position, Struck s)
+    {
+        var b = s.Bounds;
+        float low = b.Min.Y + (b.Max.Y - b.Min.Y) * 0.15f, high = b.Max.Y - (b.Max.Y - b.Min.Y) * 0.1f;
+        var centre = s.Point with { Y = Math.Clamp(s.Point.Y, low, high) };
+        int open = 0;
+        if (Clear(position, centre, s.Root)) open++;
+        if (Clear(position, b.Center with { Y = low }, s.Root)) open++;
+        if (Clear(position, b.Center with { Y = high }, s.Root)) open++;
+        return open / 3f;
+    }
+
+    /// <summary>Nothing solid but the receiver itself lies on the line.</summary>
+    private static bool Clear(Vector3 from, Vector3 to, IHittable receiver)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 0.05f || !Engine.Physics.Raycast(from, d, out var hit, len - 0.02f, WorldMask)) return true;
+        var part = hit.Collider.Object.GetComponentInParent<IHittable>();
+        return part != null && ReferenceEquals(TopMost(hit.Collider.Object) ?? part, receiver);
+    }
+
+    /// <summary>A blast inside a solid world shape (a grenade that ended up in a prop) is smothered.</summary>
+    private static bool InsideSolid(Vector3 position)
+    {
+        var near = Engine.Physics.OverlapSphere(position, 0.01f, WorldMask);
+        for (int i = 0; i < near.Count; i++)
+        {
+            var c = near[i];
+            if (c.IsTrigger) continue;
+            if (Vector3.DistanceSquared(c.ClosestPoint(position), position) < 1e-8f) return true;
+        }
+        return false;
     }
 
     private static IHittable? TopMost(SceneObject o)

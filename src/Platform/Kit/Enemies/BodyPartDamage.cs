@@ -11,7 +11,7 @@ using Engine = HundredOps.Platform.Engine.Engine;
 /// One body part of an enemy (head, torso, a limb), on the object that carries the part's collider. It takes the
 /// weapon hits on that part and passes them on to the enemy's <see cref="EnemyDamage"/>, scaled for the player's hits.
 /// </summary>
-public sealed class BodyPartDamage : Component, IHittable
+public sealed class BodyPartDamage : Component, IHittable, IHitReport
 {
     /// <summary>The enemy's main component, through which the enemy's damage component is reached.</summary>
     public EnemyAI? EnemyMain;
@@ -29,6 +29,8 @@ public sealed class BodyPartDamage : Component, IHittable
     private Rigidbody? _body;
 
     public bool IsHead => HeadShotSound != null;
+    /// <summary>Its enemy has no hit points left.</summary>
+    public bool IsDown => EnemyMain?.Damage?.IsDead ?? false;
     /// <summary>The part's own place in the world.</summary>
     public SceneObject Transform => Object;
     public Vector3 Position => Object.Position;

@@ -3,7 +3,9 @@ using HundredOps.Platform.Engine.Audio;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Physics;
 using HundredOps.Platform.Engine.Scenes;
+using HundredOps.Platform.Kit.Effects;
 using HundredOps.Platform.Kit.Navigation;
+using HundredOps.Platform.Kit.Weapons;
 
 namespace HundredOps.Platform.Kit.Enemies;
 
@@ -11,10 +13,12 @@ using Engine = HundredOps.Platform.Engine.Engine;
 using GameLoop = HundredOps.Platform.Engine.GameLoop;
 
 /// <summary>
-/// An enemy's main component: wanders until it notices the player (by sight, or by being hit), then chases along
-/// the navigation grid, shoots in bursts with a clear line, strikes up close, flinches from hits and falls when
-/// it dies. It also animates its body. Sight checks and repaths run a few times a second, staggered between
-/// enemies, and a frame's work allocates nothing.
+/// An enemy's main component: wanders until it notices the player (by sight, by hearing a shot or a blast, or by
+/// being hit), then chases along the navigation grid (some round the side), shoots in bursts with a clear line
+/// while strafing, strikes up close, flinches from hits, and under fire, while reloading or badly hurt runs to
+/// cover and peeks from it. The armoured kind throws grenades now and then. Its aim depends on how long it has
+/// had the player in sight and on how the player moves. Sight checks, repaths and cover searches run a few times
+/// a second, staggered between enemies, and a frame's work allocates nothing.
 /// </summary>
 public sealed class EnemyAI : Component
 {
@@ -76,7 +80,33 @@ public sealed class EnemyAI : Component
     public float AccuracyFar = 0.2f;
     public float AccuracyNearDistance = 5f;
     public float AccuracyFarDistance = 40f;
-    public float MuzzleFlashTime = 0.05f;
+    public float MuzzleFlashTime = 0.06f;
+    /// <summary>Scales every hit chance (the difficulty table sets it).</summary>
+    public float AccuracyScale = 1f;
+    /// <summary>Seconds of steady sight of the player before it aims at its best.</summary>
+    public float AimTime = 1.2f;
+    /// <summary>Share of its best aim that the first shots at a freshly seen player have.</summary>
+    public float FirstShotShare = 0.35f;
+    public int MagazineSize = 24;
+    public float ReloadTime = 2.2f;
+
+    // ---- tactics ----
+    /// <summary>Share of the move speed with which it steps sideways while shooting.</summary>
+    public float StrafeShare = 0.45f;
+    /// <summary>Chance that a hit it survives sends it to cover.</summary>
+    public float CoverChance = 0.5f;
+    public float CoverSearchRadius = 9f;
+    /// <summary>Chance that it goes round the side instead of straight at the player.</summary>
+    public float FlankChance = 0.25f;
+    /// <summary>Below this share of its hit points it falls back to cover away from the player.</summary>
+    public float RetreatHealthShare = 0.3f;
+    public bool ThrowsGrenades;
+    public float GrenadeIntervalMin = 12f;
+    public float GrenadeIntervalMax = 20f;
+    public float GrenadeDamage = 70f;
+    public float GrenadeRadius = 6f;
+    /// <summary>Long enough for a player who hears the warning to get out of the blast.</summary>
+    public float GrenadeFuse = 3.2f;
 
     // ---- melee ----
     public float MeleeRange = 1.5f;
@@ -119,6 +149,12 @@ public sealed class EnemyAI : Component
     private float _fallT;
     private float _fallDuration = 0.55f;
     private bool _collidersOff;
+    // tactics
+    private double _sightSince = double.NaN, _reloadUntil = -1, _nextCoverSearch, _nextGrenade, _nextStrafeFlip, _coverGiveUp, _flankUntil = -1;
+    private int _roundsLeft = -1, _coverPhase, _coverCycles, _burstsDone, _peekBursts;
+    private bool _wantCover, _retreat, _retreated, _flankChecked;
+    private float _strafeSign = 1f;
+    private Vector3 _coverSpot, _peekSpot, _flankGoal, _approachOffset;
 
     public EnemyState State { get; private set; } = EnemyState.Wander;
     /// <summary>The last sight check found the player in view with a clear line.</summary>
@@ -129,6 +165,16 @@ public sealed class EnemyAI : Component
     public int ShotsFired { get; private set; }
     public int ShotsHit { get; private set; }
     public int MeleeHits { get; private set; }
+    public int GrenadesThrown { get; private set; }
+    /// <summary>Changing its magazine: no shots until it is done.</summary>
+    public bool IsReloading => _now < _reloadUntil;
+    /// <summary>The cover spot it is using (meaningful in <see cref="EnemyState.Cover"/>).</summary>
+    public Vector3 CoverSpot => _coverSpot;
+    public Vector3 PeekSpot => _peekSpot;
+    /// <summary>Where it is in using cover: 0 running there, 1 hidden, 2 peeking.</summary>
+    public int CoverPhase => _coverPhase;
+    /// <summary>Going round the side of the player.</summary>
+    public bool IsFlanking => _flankUntil > _now;
     /// <summary>The waypoints it is walking, for debugging.</summary>
     public IReadOnlyList<Vector3> CurrentPath => _path;
     public EnemyDamage? Damage => _damage ??= GetComponent<EnemyDamage>();
@@ -156,6 +202,12 @@ public sealed class EnemyAI : Component
         _nextRepath = _now + RepathInterval * stagger;
         _nextCallout = _now + Engine.Random.Range(CalloutIntervalMin, CalloutIntervalMax);
         _stateTimer = Engine.Random.Range(0.5f, 2f); // stands a moment where it appeared
+        _roundsLeft = Math.Max(1, MagazineSize);
+        _nextGrenade = _now + Engine.Random.Range(GrenadeIntervalMin * 0.5f, GrenadeIntervalMax * 0.5f);
+        // Each closes in on its own side of the player, so a group does not arrive in a line.
+        float a = _id * 2.39996f;
+        _approachOffset = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 2.5f;
+        _strafeSign = (_id & 1) == 0 ? 1f : -1f;
     }
 
     protected override void Update()
@@ -181,6 +233,8 @@ public sealed class EnemyAI : Component
         {
             _nextSight = _now + SightInterval;
             SeesPlayer = _hasPlayer && CanSee(pos, requireCone: !_aware);
+            if (!SeesPlayer) _sightSince = double.NaN;
+            else if (double.IsNaN(_sightSince)) _sightSince = _now;
             if (SeesPlayer)
             {
                 _lastSeen = _now;
@@ -195,7 +249,9 @@ public sealed class EnemyAI : Component
             case EnemyState.Chase: ChaseStep(dt); break;
             case EnemyState.Attack: AttackStep(dt); break;
             case EnemyState.HitReaction: HitReactionStep(dt); break;
+            case EnemyState.Cover: CoverStep(dt); break;
         }
+        if (_roundsLeft == 0 && _now >= _reloadUntil) _roundsLeft = Math.Max(1, MagazineSize);
         Separate(dt);
         if (_flashOn && _now >= _flashOff) SetFlash(false);
         Animate(dt);
@@ -205,6 +261,14 @@ public sealed class EnemyAI : Component
 
     /// <summary>Makes the enemy aware of the player, as if it had heard them at <paramref name="where"/>.</summary>
     public void Alert(Vector3 where) => Notice(where, alertOthers: false);
+
+    /// <summary>A shot or a blast it heard: it turns toward <paramref name="where"/> and comes for the player.</summary>
+    public void Hear(Vector3 where)
+    {
+        if (State == EnemyState.Dead || _aware) return;
+        Notice(where, alertOthers: false);
+        _hasWanderGoal = false;
+    }
 
     private void Notice(Vector3 where, bool alertOthers)
     {
@@ -239,6 +303,10 @@ public sealed class EnemyAI : Component
             _leanAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(local)));
             _lean = 1f;
         }
+        var damage = Damage;
+        if (damage != null && !_retreated && damage.HitPoints < damage.MaxHitPoints * RetreatHealthShare) { _wantCover = _retreat = true; }
+        else if (State != EnemyState.Cover && Engine.Random.Value < CoverChance) _wantCover = true;
+        _flankUntil = -1;
         if (now < _nextFlinch) return;
         _nextFlinch = now + FlinchCooldown;
         _burstLeft = 0;
@@ -266,9 +334,16 @@ public sealed class EnemyAI : Component
 
     private void Enter(EnemyState state, float timer = 0f)
     {
+        var was = State;
         State = state;
         _stateTimer = timer;
         if (state == EnemyState.Chase) _nextRepath = _now;
+        if (state != EnemyState.Cover)
+        {
+            // Out of cover it presses on for a while before it hides again, so a fight keeps moving.
+            if (was == EnemyState.Cover) _nextCoverSearch = Math.Max(_nextCoverSearch, _now + 7.0);
+            _coverPhase = 0;
+        }
         if (state == EnemyState.Attack) _nextBurst = Math.Max(_nextBurst, _now + 0.25); // a moment to aim
     }
 
@@ -331,15 +406,199 @@ public sealed class EnemyAI : Component
     private void ChaseStep(float dt)
     {
         if (!_hasPlayer) { Enter(EnemyState.Wander); _aware = false; return; }
-        if (_playerDistance <= MeleeRange || (SeesPlayer && _playerDistance <= AttackRange))
+        if (!_flankChecked)
         {
+            _flankChecked = true;
+            if (_playerDistance > 10f && Engine.Random.Value < FlankChance && TryFlankGoal(out _flankGoal)) _flankUntil = _now + 12.0;
+        }
+        bool flanking = IsFlanking;
+        if (flanking && FlatDistance(Object.Position, _flankGoal) < 1.2f) { _flankUntil = -1; flanking = false; }
+        if (_playerDistance <= MeleeRange || (SeesPlayer && _playerDistance <= (flanking ? 9f : AttackRange)))
+        {
+            _flankUntil = -1;
             Enter(EnemyState.Attack);
             return;
         }
-        if (_now >= _nextRepath) Repath(_playerPos);
+        if (_now >= _nextRepath) Repath(flanking ? _flankGoal : ApproachPoint());
         // With no way to the player (they are somewhere closed off), it stands and watches them.
         if (!FollowPath(MoveSpeed, dt, faceMovement: true)) TurnToward(_playerPos - Object.Position, dt);
         Callout();
+    }
+
+    /// <summary>Where it heads for: beside the player on its own side, so a group spreads out.</summary>
+    private Vector3 ApproachPoint()
+    {
+        if (_playerDistance < 6f) return _playerPos;
+        var goal = _playerPos + _approachOffset;
+        var grid = NavGrid.Current;
+        return grid == null || grid.IsWalkable(goal) ? goal : _playerPos;
+    }
+
+    /// <summary>A point off to one side of the player, out of the player's sight if either side is, to go round by.</summary>
+    private bool TryFlankGoal(out Vector3 goal)
+    {
+        goal = default;
+        var grid = NavGrid.Current;
+        if (grid == null) return false;
+        var to = _playerPos - Object.Position;
+        to.Y = 0f;
+        float len = to.Length();
+        if (len < 1e-3f) return false;
+        to /= len;
+        var side = new Vector3(to.Z, 0f, -to.X);
+        var eye = _playerPos + new Vector3(0f, 1.5f, 0f);
+        bool found = false;
+        for (int i = 0; i < 2; i++)
+        {
+            float sign = i == 0 ? _strafeSign : -_strafeSign;
+            var p = _playerPos + side * (sign * 9f) - to * 2f;
+            if (!grid.IsWalkable(p)) continue;
+            if (!found) { goal = p; found = true; }
+            var d = p + new Vector3(0f, 1.5f, 0f) - eye;
+            if (Engine.Physics.Raycast(eye, d, out _, d.Length(), WorldMask)) { goal = p; return true; }
+        }
+        return found;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Looks for cover when it wants some and may search this frame; true once it has gone for it.</summary>
+    private bool TryTakeCover()
+    {
+        if (!_wantCover || _now < _nextCoverSearch || !CoverFinder.CanSearch) return false;
+        if (_playerDistance > 30f && !_retreat) { _wantCover = false; return false; }
+        _wantCover = false;
+        _nextCoverSearch = _now + 2.5 + (_id % 4) * 0.25;
+        var eye = _playerPos + new Vector3(0f, 1.5f, 0f);
+        bool away = _retreat;
+        if (!CoverFinder.TryFind(Object.Position, eye, _playerAim, away ? CoverSearchRadius * 1.4f : CoverSearchRadius, away, out _coverSpot, out _peekSpot))
+        {
+            _retreat = false;
+            return false; // no cover near: it fights on from here
+        }
+        if (away) _retreated = true;
+        Repath(_coverSpot);
+        if (_path.Count == 0) { _retreat = false; return false; }
+        _burstLeft = 0;
+        Enter(EnemyState.Cover);
+        _coverPhase = 0;
+        _coverCycles = 0;
+        _coverGiveUp = _now + 6.0;
+        return true;
+    }
+
+    private void CoverStep(float dt)
+    {
+        if (!_hasPlayer) { Enter(EnemyState.Wander); _aware = false; return; }
+        if (_playerDistance <= MeleeRange + 0.3f) { Enter(EnemyState.Attack); return; }
+        var toPlayer = _playerPos - Object.Position;
+        switch (_coverPhase)
+        {
+            case 0: // running there
+                if (!FollowPath(MoveSpeed, dt, faceMovement: true) || FlatDistance(Object.Position, _coverSpot) < 0.4f)
+                {
+                    _coverPhase = 1;
+                    _stateTimer = _retreat ? Engine.Random.Range(2f, 3.5f) : Engine.Random.Range(0.8f, 1.6f);
+                    _retreat = false;
+                }
+                else if (_now > _coverGiveUp) Enter(EnemyState.Attack);
+                return;
+            case 1: // hidden: back behind it, turned toward the player, changing the magazine if it must
+                StepToward(_coverSpot, MoveSpeed * 0.7f, dt);
+                TurnToward(toPlayer, dt);
+                if (_roundsLeft < MagazineSize / 2 && !IsReloading) StartReload();
+                // The player has come round it: shoot back, and leave this cover soon.
+                if (SeesPlayer && _now - _sightSince > 0.6)
+                {
+                    ShootStep();
+                    _stateTimer = MathF.Min(_stateTimer, 0.8f);
+                    _coverCycles = 2;
+                }
+                _stateTimer -= dt;
+                if (_stateTimer > 0 || IsReloading) return;
+                if (_coverCycles >= 2) { Enter(EnemyState.Attack); return; }
+                _coverPhase = 2;
+                _stateTimer = 3.5f;
+                _peekBursts = _burstsDone;
+                return;
+            default: // peeking: out beside it, a burst, back in
+                StepToward(_peekSpot, MoveSpeed * 0.7f, dt);
+                TurnToward(toPlayer, dt);
+                ShootStep();
+                TryGrenade();
+                _stateTimer -= dt;
+                // Out at the spot with no sight of the player (they moved or ducked): leave cover and go for them.
+                if (!SeesPlayer && _stateTimer < 2f && FlatDistance(Object.Position, _peekSpot) < 0.3f) { Enter(EnemyState.Attack); return; }
+                if ((_burstsDone > _peekBursts && _burstLeft == 0) || _stateTimer <= 0 || IsReloading)
+                {
+                    _coverCycles++;
+                    _coverPhase = 1;
+                    _stateTimer = Engine.Random.Range(0.7f, 1.4f);
+                }
+                return;
+        }
+    }
+
+    /// <summary>Straight toward a near point (cover and peek spots are a step apart), never into a wall.</summary>
+    private void StepToward(Vector3 point, float speed, float dt)
+    {
+        var to = point - Object.Position;
+        to.Y = 0f;
+        float len = to.Length();
+        if (len < 0.05f) return;
+        var next = Object.Position + to / len * MathF.Min(len, speed * dt);
+        var grid = NavGrid.Current;
+        if (grid != null && !grid.IsWalkable(next)) return;
+        MoveBy(next - Object.Position);
+    }
+
+    /// <summary>Sideways while shooting, turning back at walls and now and then by itself.</summary>
+    private void Strafe(float dt)
+    {
+        if (StrafeShare <= 0f || _burstLeft == 0 && _now < _nextBurst - 0.6) return;
+        if (_now >= _nextStrafeFlip)
+        {
+            _nextStrafeFlip = _now + Engine.Random.Range(0.9f, 2.2f);
+            _strafeSign = -_strafeSign;
+        }
+        var to = _playerPos - Object.Position;
+        to.Y = 0f;
+        float len = to.Length();
+        if (len < 1e-3f) return;
+        var side = new Vector3(to.Z, 0f, -to.X) / len * _strafeSign;
+        var step = side * (MoveSpeed * StrafeShare * dt);
+        var grid = NavGrid.Current;
+        if (grid != null && !grid.IsWalkable(Object.Position + side * 0.6f)) { _strafeSign = -_strafeSign; return; }
+        MoveBy(step);
+    }
+
+    private void StartReload()
+    {
+        _reloadUntil = _now + ReloadTime;
+        _roundsLeft = 0;
+        _burstLeft = 0;
+    }
+
+    /// <summary>Now and then, with the player in sight at a middle distance, a grenade thrown to land at their feet.</summary>
+    private void TryGrenade()
+    {
+        if (!ThrowsGrenades || _now < _nextGrenade || !SeesPlayer || _playerDistance < 7f || _playerDistance > 22f) return;
+        _nextGrenade = _now + Engine.Random.Range(GrenadeIntervalMin, GrenadeIntervalMax);
+        var from = Object.Position + new Vector3(0f, 1.75f, 0f) + Object.Forward * 0.4f;
+        var d = _playerPos - from;
+        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        float t = Math.Clamp(flat / 11f, 0.7f, 1.6f);
+        float g = -PhysicsWorld.Gravity.Y;
+        var velocity = new Vector3(d.X / t, (d.Y + 0.5f * g * t * t) / t, d.Z / t);
+        GrenadeProjectile.Throw(from, velocity, Object, fromPlayer: false, GrenadeFuse, GrenadeRadius, GrenadeDamage, Sounds?.Explosion, Sounds?.GrenadeBounce);
+        GrenadesThrown++;
+        Engine.Audio.PlayClipAtPoint(Sounds?.GrenadeWarning, from, 1f);
+        _strike = 1f;
+        _burstLeft = 0;
     }
 
     private void AttackStep(float dt)
@@ -358,13 +617,17 @@ public sealed class EnemyAI : Component
             Enter(EnemyState.Chase);
             return;
         }
+        if (IsReloading) _wantCover = true;
+        if (TryTakeCover()) return;
         if (_playerDistance > AdvanceDistance)
         {
-            if (_now >= _nextRepath) Repath(_playerPos);
+            if (_now >= _nextRepath) Repath(ApproachPoint());
             FollowPath(MoveSpeed * AttackMoveFactor, dt, faceMovement: false);
         }
+        else Strafe(dt);
         TurnToward(toPlayer, dt);
         ShootStep();
+        TryGrenade();
         Callout();
     }
 
@@ -378,15 +641,35 @@ public sealed class EnemyAI : Component
         return AccuracyNear + (AccuracyFar - AccuracyNear) * t;
     }
 
+    /// <summary>
+    /// The chance that one shot hits: the range's chance, scaled by the difficulty, lowered while it has only just
+    /// seen the player (<paramref name="aimedFor"/> seconds of steady sight), while the player moves and while they crouch.
+    /// </summary>
+    public float HitChance(float distance, float aimedFor, float targetSpeed, bool targetCrouched)
+    {
+        float c = HitChanceAt(distance) * AccuracyScale;
+        float aim = AimTime <= 0f ? 1f : Math.Clamp(aimedFor / AimTime, 0f, 1f);
+        c *= FirstShotShare + (1f - FirstShotShare) * aim;
+        c *= 1f - 0.45f * Math.Clamp(targetSpeed / 7.5f, 0f, 1f);
+        if (targetCrouched) c *= 0.7f;
+        return Math.Clamp(c, 0f, 0.95f);
+    }
+
     private void ShootStep()
     {
+        if (IsReloading) return;
         if (_burstLeft > 0)
         {
             if (_now < _nextShot) return;
-            if (!SeesPlayer) { _burstLeft = 0; _nextBurst = _now + BurstPauseMin; return; }
+            if (!SeesPlayer) { _burstLeft = 0; _burstsDone++; _nextBurst = _now + BurstPauseMin; return; }
             FireShot();
             _nextShot = _now + FireInterval;
-            if (--_burstLeft == 0) _nextBurst = _now + Engine.Random.Range(BurstPauseMin, BurstPauseMax);
+            if (--_roundsLeft <= 0) { StartReload(); _burstsDone++; _wantCover = true; return; }
+            if (--_burstLeft == 0)
+            {
+                _burstsDone++;
+                _nextBurst = _now + Engine.Random.Range(BurstPauseMin, BurstPauseMax);
+            }
             return;
         }
         if (_now < _nextBurst || !SeesPlayer || !IsFacing(_playerPos - Object.Position, 15f)) return;
@@ -408,8 +691,24 @@ public sealed class EnemyAI : Component
         ShotsFired++;
         Engine.Audio.PlayClipAtPoint(Sounds?.Shot, muzzle);
         SetFlash(true);
-        if (Engine.Random.Value > HitChanceAt(dist)) return;
+        float aimed = double.IsNaN(_sightSince) ? 0f : (float)(_now - _sightSince);
+        if (Engine.Random.Value > HitChance(dist, aimed, PlayerTarget.Speed, PlayerTarget.Crouching))
+        {
+            // A miss the player can see: a streak past them into whatever is behind, with its puff of dust.
+            var random = Engine.Random;
+            var across = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY) + new Vector3(0f, 1e-4f, 0f));
+            var off = across * (random.Range(0.5f, 1.4f) * (random.Value < 0.5f ? -1f : 1f)) + new Vector3(0f, random.Range(-0.6f, 0.7f), 0f);
+            var missDir = Vector3.Normalize(_playerAim + off - muzzle);
+            if (Engine.Physics.Raycast(muzzle, missDir, out var wall, 120f, WorldMask))
+            {
+                Tracers.Spawn(muzzle, wall.Point, fromPlayer: false);
+                HitEffects.Spawn(HitSurface.Wall, wall.Point, wall.Normal);
+            }
+            else Tracers.Spawn(muzzle, muzzle + missDir * 80f, fromPlayer: false);
+            return;
+        }
         ShotsHit++;
+        Tracers.Spawn(muzzle, _playerAim, fromPlayer: false);
         PlayerTarget.Hittable?.TakeHit(ShotDamage, dir, muzzle, Object, false, false);
     }
 

@@ -17,4 +17,8 @@ public sealed class EnemySounds
     public IReadOnlyList<AudioClip> Alerts { get; init; } = Array.Empty<AudioClip>();
     /// <summary>Shouted now and then while chasing and fighting.</summary>
     public IReadOnlyList<AudioClip> Callouts { get; init; } = Array.Empty<AudioClip>();
+    /// <summary>Played where a grenade leaves an enemy's hand, so the player has a moment to run.</summary>
+    public AudioClip? GrenadeWarning { get; init; }
+    public AudioClip? GrenadeBounce { get; init; }
+    public AudioClip? Explosion { get; init; }
 }

@@ -11,6 +11,8 @@ public enum EnemyState
     Chase,
     /// <summary>In range with a clear line: shoots in bursts, strikes up close.</summary>
     Attack,
+    /// <summary>Under fire, reloading or badly hurt: runs to a spot out of the player's sight, then peeks and shoots from it.</summary>
+    Cover,
     /// <summary>Flinching from a hit, briefly stunned.</summary>
     HitReaction,
     Dead,

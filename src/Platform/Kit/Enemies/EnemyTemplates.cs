@@ -46,13 +46,20 @@ public static class EnemyTemplates
                 Model(side + " Leg Model", hip, meshes.Hip, meshes.Texture);
             }
             var upper = Pivot("Chest", body, new Vector3(0, 0.92f, 0));
-            var torso = Shape("Torso", upper, new Vector3(0, 0.33f, 0), new Vector3(0.46f, 0.62f, 0.26f));
+            // The torso's collider is as wide as the vest and reaches down to the hips, so it meets arms and legs with no gap.
+            var torso = Shape("Torso", upper, new Vector3(0, 0.32f, 0), new Vector3(0.5f, 0.64f, 0.3f));
             ai.Torso = Part(torso, ai, "Flesh", multiplier: 1f, force: 2f);
             Model("Torso Model", upper, meshes.Chest, meshes.Texture);
 
             var neck = Pivot("Neck", upper, new Vector3(0, 0.66f, 0));
             var head = Shape("Head", neck, new Vector3(0, 0.14f, 0), new Vector3(0.25f));
             ai.Head = Part(head, ai, "Flesh", multiplier: 4f, force: 1.5f, sphere: true);
+            // The neck and helmet brim: a level shot between the torso's top and the head's sphere still lands.
+            Part(Shape("Neck Part", neck, new Vector3(0, 0.0f, 0), new Vector3(0.14f, 0.16f, 0.14f)), ai, "Flesh", multiplier: 1.5f, force: 1f);
+            var helmet = Part(Shape("Helmet Part", neck, new Vector3(0, 0.2f, -0.01f), new Vector3(0.33f, 0.09f, 0.35f)), ai, "Flesh", multiplier: 4f, force: 1.5f);
+            helmet.HeadShotSound = sounds.HeadShot;
+            helmet.SlowMotionKillChance = 0.5f;
+            helmet.SlowMotionTime = 0.9f;
             ai.Head.HeadShotSound = sounds.HeadShot;
             ai.Head.SlowMotionKillChance = 0.5f;
             ai.Head.SlowMotionTime = 0.9f;
@@ -90,6 +97,9 @@ public static class EnemyTemplates
             ai.AccuracyFar = 0.08f;
             ai.MeleeDamage = 35f;
             ai.MeleeInterval = 1.6f;
+            ai.MagazineSize = 40;
+            ai.ReloadTime = 2.8f;
+            ai.ThrowsGrenades = true;
             ai.StunTime = 0.2f;
             ai.FlinchCooldown = 2f;
             e.Damage.SlowMotionTime = 1.2f;
@@ -105,13 +115,19 @@ public static class EnemyTemplates
                 Model(side + " Leg Model", hip, meshes.Hip, null);
             }
             var upper = Pivot("Chest", body, new Vector3(0, 0.94f, 0));
-            var torso = Shape("Torso", upper, new Vector3(0, 0.34f, 0), new Vector3(0.58f, 0.66f, 0.36f));
+            var torso = Shape("Torso", upper, new Vector3(0, 0.335f, 0), new Vector3(0.62f, 0.67f, 0.4f));
             ai.Torso = Part(torso, ai, "Metal", multiplier: 1f, force: 1f);
             Model("Torso Model", upper, meshes.Chest, null);
 
             var neck = Pivot("Neck", upper, new Vector3(0, 0.7f, 0));
             var head = Shape("Head", neck, new Vector3(0, 0.15f, 0), new Vector3(0.3f));
             ai.Head = Part(head, ai, "Metal", multiplier: 2f, force: 1f, sphere: true);
+            // The gorget and the square helmet, so no level shot slips between the torso and the head.
+            Part(Shape("Neck Part", neck, new Vector3(0, 0.03f, 0), new Vector3(0.22f, 0.14f, 0.22f)), ai, "Metal", multiplier: 1.5f, force: 1f);
+            var helmet = Part(Shape("Helmet Part", neck, new Vector3(0, 0.16f, -0.01f), new Vector3(0.32f, 0.3f, 0.34f)), ai, "Metal", multiplier: 2f, force: 1f);
+            helmet.HeadShotSound = sounds.HeadShot;
+            helmet.SlowMotionKillChance = 0.35f;
+            helmet.SlowMotionTime = 0.9f;
             ai.Head.HeadShotSound = sounds.HeadShot;
             ai.Head.SlowMotionKillChance = 0.35f;
             ai.Head.SlowMotionTime = 0.9f;
@@ -160,7 +176,7 @@ public static class EnemyTemplates
     private static void AddMuzzle(EnemyAI ai, SceneObject chest, Vector3 at)
     {
         ai.Muzzle = Pivot("Muzzle", chest, at);
-        var flash = Visual("Muzzle Flash", ai.Muzzle, MeshShape.Sphere, new Vector3(0, 0, 0.06f), new Vector3(0.16f, 0.16f, 0.24f), new Color(255, 214, 120), null);
+        var flash = Visual("Muzzle Flash", ai.Muzzle, MeshShape.Sphere, new Vector3(0, 0, 0.1f), new Vector3(0.3f, 0.3f, 0.42f), new Color(255, 248, 215), null);
         var r = flash.GetComponent<MeshRenderer>()!;
         r.Lit = false;
         r.Emission = 1f;

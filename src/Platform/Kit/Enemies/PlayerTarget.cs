@@ -17,10 +17,14 @@ internal static class PlayerTarget
     private static SceneObject? _object;
     private static IHittable? _hittable;
     private static Collider? _collider;
+    private static Player.PlayerController? _controller;
     private static double _nextLookup;
 
     public static SceneObject? Object => _object;
     public static IHittable? Hittable => _hittable;
+    /// <summary>How fast the player moves, metres a second (0 for a stand-in without a controller).</summary>
+    public static float Speed => _controller?.HorizontalSpeed ?? 0f;
+    public static bool Crouching => _controller?.IsCrouching ?? false;
 
     /// <summary>Finds the player when needed; false while there is none shown.</summary>
     public static bool Refresh()
@@ -35,6 +39,7 @@ internal static class PlayerTarget
         if (_object == null) return false;
         _hittable = _object.GetComponentInChildren<IHittable>();
         _collider = _object.GetComponentInChildren<Collider>();
+        _controller = _object.GetComponent<Player.PlayerController>();
         return true;
     }
 

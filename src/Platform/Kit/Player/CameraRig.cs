@@ -102,11 +102,12 @@ public sealed class CameraRig : Component
         }
 
         Object.LocalPosition = new Vector3(0f, eye, 0f) + offset;
-        float pitch = (_look?.Pitch ?? 0f) + shakeTurn.Y;
+        float pitch = (_look?.ViewPitch ?? 0f) + shakeTurn.Y;
+        float turn = shakeTurn.X + (_look?.Recoil.X ?? 0f);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * DegToRad);
-        if (roll != 0f || shakeTurn.X != 0f)
+        if (roll != 0f || turn != 0f)
             rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * DegToRad) *
-                       Quaternion.CreateFromAxisAngle(Vector3.UnitY, shakeTurn.X * DegToRad) * rotation;
+                       Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * DegToRad) * rotation;
         Object.LocalRotation = rotation;
 
         if (Camera != null)

@@ -4,6 +4,7 @@ using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
 using HundredOps.Platform.Kit.Weapons;
+using HundredOps.Platform.Engine.Physics;
 
 namespace HundredOps.Platform.Kit.Player;
 
@@ -11,8 +12,10 @@ using Engine = HundredOps.Platform.Engine.Engine;
 
 /// <summary>
 /// The kit's part of the head-up display: health, ammunition, weapon name, the red hit flash, where the hit
-/// came from and the crosshair. Every field is optional; the game's HUD scene sets the widgets it has. Values
-/// are compared with what is shown, so a frame where nothing changed formats and allocates nothing.
+/// came from (kept pointing at the attacker as the player turns), the crosshair (its gap is the weapon's real
+/// spread), hit markers, the low-health warning, the scope and the warning of a grenade nearby. Every field is
+/// optional; the game's HUD scene sets the widgets it has. Values are compared with what is shown, so a frame
+/// where nothing changed formats and allocates nothing.
 /// </summary>
 public sealed class KitHud : Component
 {
@@ -41,6 +44,34 @@ public sealed class KitHud : Component
     public Image? DamageRight { get; set; }
     /// <summary>The crosshair; it opens up with the weapon's spread, its recent shots and the player's speed.</summary>
     public Image? Crosshair { get; set; }
+    /// <summary>
+    /// Four bars (top, bottom, left, right) whose inner ends sit at the gap: the weapon's current spread seen on the
+    /// screen, so a shot lands inside them. Used in place of scaling <see cref="Crosshair"/> when set.
+    /// </summary>
+    public Image[]? CrosshairBars { get; set; }
+    /// <summary>The smallest gap, canvas units, so a steady aim still shows a crosshair.</summary>
+    public float MinCrosshairGap { get; set; } = 3f;
+    /// <summary>Shown for a moment on each hit of the player's: white for a hit, gold for a head, red for a kill.</summary>
+    public Image? HitMarker { get; set; }
+    public float HitMarkerSeconds { get; set; } = 0.22f;
+    public float KillMarkerSeconds { get; set; } = 0.5f;
+    /// <summary>A red edge that beats while hit points are low.</summary>
+    public Image? LowHealthOverlay { get; set; }
+    public TextLabel? LowHealthText { get; set; }
+    public float LowHealthShare { get; set; } = 0.3f;
+    /// <summary>The scope's lens and mask, shown while looking through a scope (the crosshair is hidden then).</summary>
+    public SceneObject? ScopeOverlay { get; set; }
+    /// <summary>Shown, on the ring toward it, while an enemy's grenade lies within its blast of the player.</summary>
+    public Image? GrenadeWarning { get; set; }
+    public TextLabel? GrenadeWarningText { get; set; }
+
+    /// <summary>The gap the crosshair shows now, canvas units from its centre.</summary>
+    public float CrosshairGap { get; private set; }
+    /// <summary>The spread the crosshair's gap stands for, in degrees from the centre of the view.</summary>
+    public float CrosshairSpreadDegrees { get; private set; }
+    public HitMarkerKind ShownHitMarker { get; private set; }
+    public bool LowHealthShown { get; private set; }
+    public bool GrenadeWarningShown { get; private set; }
 
     public float HitFlashMaxAlpha { get; set; } = 0.45f;
     /// <summary>Real seconds the hit-direction markers stay lit after a hit.</summary>
@@ -56,8 +87,10 @@ public sealed class KitHud : Component
     protected override void Start()
     {
         // Full-screen overlays must not take the pointer from the game.
-        foreach (var image in new[] { HitFlash, DamageIndicator, DamageFront, DamageBack, DamageLeft, DamageRight, Crosshair })
+        foreach (var image in new[] { HitFlash, DamageIndicator, DamageFront, DamageBack, DamageLeft, DamageRight, Crosshair, HitMarker, LowHealthOverlay, GrenadeWarning })
             if (image != null) image.RaycastTarget = false;
+        if (CrosshairBars != null) foreach (var bar in CrosshairBars) bar.RaycastTarget = false;
+        ScopeOverlay?.Hide();
         if (Crosshair != null) CrosshairSize = Crosshair.Size;
     }
 
@@ -72,6 +105,65 @@ public sealed class KitHud : Component
         ShowHitFlash(player);
         ShowHitDirection(player);
         ShowCrosshair(player);
+        ShowHitMarker(player);
+        ShowLowHealth(player);
+        ShowGrenadeWarning(player);
+    }
+
+    private void ShowHitMarker(PlayerController player)
+    {
+        if (HitMarker == null) return;
+        var kind = player.LastHitMarker;
+        double since = Engine.Time.RealNow - player.LastHitMarkerTime;
+        float length = kind >= HitMarkerKind.Kill ? KillMarkerSeconds : HitMarkerSeconds;
+        float alpha = length > 0f ? Math.Clamp(1f - (float)(since / length), 0f, 1f) : 0f;
+        ShownHitMarker = alpha > 0f ? kind : HitMarkerKind.None;
+        var color = kind switch
+        {
+            HitMarkerKind.Head => new Color(255, 210, 70),
+            HitMarkerKind.Kill => new Color(235, 50, 40),
+            HitMarkerKind.HeadKill => new Color(255, 120, 30),
+            _ => Color.White,
+        };
+        color = color with { A = (byte)MathF.Round(alpha * 255f) };
+        if (HitMarker.Color != color) HitMarker.Color = color;
+        // Kills mark bigger, and every mark starts a little large and settles.
+        float size = (kind >= HitMarkerKind.Kill ? 40f : kind == HitMarkerKind.Head ? 32f : 26f) * (1f + 0.25f * alpha * alpha);
+        var s2 = new Vector2(MathF.Round(size));
+        if (HitMarker.Size != s2) HitMarker.Size = s2;
+    }
+
+    private void ShowLowHealth(PlayerController player)
+    {
+        bool low = !player.IsDead && player.MaxHitPoints > 0f && player.HitPoints < player.MaxHitPoints * LowHealthShare;
+        LowHealthShown = low;
+        float beat = low ? 0.55f + 0.45f * MathF.Abs(MathF.Sin((float)Engine.Time.RealNow * 4.2f)) : 0f;
+        if (LowHealthOverlay != null) SetAlpha(LowHealthOverlay, beat * 0.6f);
+        if (LowHealthText != null)
+        {
+            var c = LowHealthText.Color;
+            byte a = (byte)MathF.Round(beat * 255f);
+            if (c.A != a) LowHealthText.Color = c with { A = a };
+        }
+    }
+
+    private void ShowGrenadeWarning(PlayerController player)
+    {
+        var grenade = GrenadeProjectile.NearestThreat(player.Object.Position, 2f);
+        GrenadeWarningShown = grenade != null;
+        float alpha = grenade != null ? 0.6f + 0.4f * MathF.Abs(MathF.Sin((float)Engine.Time.RealNow * 9f)) : 0f;
+        if (GrenadeWarningText != null)
+        {
+            var c = GrenadeWarningText.Color;
+            byte a = (byte)MathF.Round(alpha * 255f);
+            if (c.A != a) GrenadeWarningText.Color = c with { A = a };
+        }
+        if (GrenadeWarning == null) return;
+        SetAlpha(GrenadeWarning, alpha);
+        if (grenade == null) return;
+        float angle = player.ViewAngleTo(grenade.Object.Position) * (MathF.PI / 180f);
+        var offset = new Vector2(MathF.Round(MathF.Sin(angle) * IndicatorRadius * 1.4f), MathF.Round(-MathF.Cos(angle) * IndicatorRadius * 1.4f));
+        if (GrenadeWarning.Offset != offset) GrenadeWarning.Offset = offset;
     }
 
     private void Attach(PlayerController? player)
@@ -143,7 +235,8 @@ public sealed class KitHud : Component
     {
         double since = Engine.Time.RealNow - player.LastHitTime;
         float alpha = IndicatorSeconds > 0f ? Math.Clamp(1f - (float)(since / IndicatorSeconds), 0f, 1f) : 0f;
-        float angle = player.LastHitDirection;
+        // Worked out again each frame, so the mark keeps pointing at the attacker while the player turns.
+        float angle = alpha > 0f ? player.DirectionToLastAttacker : player.LastHitDirection;
         if (DamageIndicator != null)
         {
             SetAlpha(DamageIndicator, alpha);
@@ -163,11 +256,35 @@ public sealed class KitHud : Component
 
     private void ShowCrosshair(PlayerController player)
     {
-        if (Crosshair == null) return;
         var weapon = player.Weapons?.Current;
-        float spread = weapon == null ? 0f : (weapon.IsZoomed ? weapon.ZoomedSpread : weapon.Spread) * (1f + weapon.Bloom);
-        float moving = MathF.Min(player.HorizontalSpeed / 7.5f, 1f) * 2f;
-        float grow = (spread + moving) * CrosshairGrowth;
+        bool scoped = weapon is { IsScopedIn: true };
+        if (ScopeOverlay != null && ScopeOverlay.ActiveSelf != scoped)
+        {
+            if (scoped) ScopeOverlay.Show();
+            else ScopeOverlay.Hide();
+        }
+        float spread = weapon?.CurrentSpread ?? 0f;
+        // The spread's angle as it lands on the screen: the canvas is 720 units high across the vertical field of view.
+        float fov = player.Rig?.Camera?.FieldOfView ?? 70f;
+        float tanHalf = MathF.Tan(Math.Clamp(fov, 1f, 170f) * (MathF.PI / 360f));
+        float gap = MathF.Max(MinCrosshairGap, MathF.Tan(spread * (MathF.PI / 180f)) / tanHalf * 360f);
+        CrosshairGap = gap;
+        CrosshairSpreadDegrees = MathF.Atan(gap / 360f * tanHalf) * (180f / MathF.PI);
+        if (CrosshairBars is { Length: 4 } bars)
+        {
+            bool hide = scoped || weapon == null || weapon.IsMelee || weapon.IsThrown;
+            for (int i = 0; i < 4; i++)
+            {
+                var bar = bars[i];
+                float along = MathF.Round(gap + (i < 2 ? bar.Size.Y : bar.Size.X) * 0.5f);
+                var offset = i switch { 0 => new Vector2(0f, -along), 1 => new Vector2(0f, along), 2 => new Vector2(-along, 0f), _ => new Vector2(along, 0f) };
+                if (bar.Offset != offset) bar.Offset = offset;
+                SetAlpha(bar, hide && !(weapon is { IsMelee: true } || weapon is { IsThrown: true }) ? 0f : hide ? 0.5f : 0.95f);
+            }
+        }
+        if (Crosshair == null) return;
+        if (CrosshairBars != null) { SetAlpha(Crosshair, scoped ? 0f : 1f); return; }
+        float grow = 2f * (gap - MinCrosshairGap);
         // Whole units only, so a slow change does not touch the widget every frame.
         var size = new Vector2(MathF.Round(CrosshairSize.X + grow), MathF.Round(CrosshairSize.Y + grow));
         if (size == _shownCrosshair) return;

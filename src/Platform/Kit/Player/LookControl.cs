@@ -55,6 +55,26 @@ public sealed class LookControl : Component
     /// <summary>Degrees turned this frame (x yaw, y pitch), for weapon sway.</summary>
     public Vector2 LastTurn { get; private set; }
 
+    /// <summary>The view's climb from recoil on top of the aimed view (degrees, x yaw, y pitch up); it settles back to 0.</summary>
+    public Vector2 Recoil { get; private set; }
+    /// <summary>Share of the remaining recoil that settles per second once the gun has been quiet for <see cref="RecoilHold"/>.</summary>
+    public float RecoilRecovery { get; set; } = 7f;
+    /// <summary>Seconds after a kick before the view starts to settle.</summary>
+    public float RecoilHold { get; set; } = 0.15f;
+    /// <summary>The pitch the view shows: the aimed pitch raised by the recoil.</summary>
+    public float ViewPitch => Math.Clamp(Pitch - Recoil.Y, -MaxPitch, MaxPitch);
+    /// <summary>The yaw the view shows: the aimed yaw pushed by the recoil.</summary>
+    public float ViewYaw => Yaw + Recoil.X;
+
+    private double _lastKick = double.NegativeInfinity;
+
+    /// <summary>Kicks the view: <paramref name="side"/> degrees to the right, <paramref name="up"/> degrees up.</summary>
+    public void AddRecoil(float side, float up)
+    {
+        Recoil = new Vector2(Recoil.X + side, Math.Clamp(Recoil.Y + up, -30f, 30f));
+        _lastKick = Engine.Time.Now;
+    }
+
     protected override void Start()
     {
         ReadPreferences();
@@ -74,11 +94,14 @@ public sealed class LookControl : Component
         TurnRate = Sensitivity * ZoomTurnFactor;
         LastTurn = Vector2.Zero;
 
+        SettleRecoil();
         float scale = Engine.Time.Scale;
         if (!Engine.Input.CursorCaptured || scale <= 0f || (_player != null && _player.IsDead)) return;
 
         var mouse = Engine.Input.MouseDelta;
         float perPixel = TurnRate * DegreesPerPixel;
+        // The mouse always turns the aim by the same amount (the recoil sits on top and settles by itself), so a
+        // player pulling down against a spray holds the gun on target.
         TargetYaw += mouse.X * perPixel;
         TargetPitch = Math.Clamp(TargetPitch + (InvertY ? -mouse.Y : mouse.Y) * perPixel, -MaxPitch, MaxPitch);
 
@@ -100,7 +123,18 @@ public sealed class LookControl : Component
         Yaw = yaw;
         Pitch = pitch;
         if (Body != null) Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * DegToRad);
-        Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * DegToRad);
+        // The view as it shows, recoil included (the camera rig adds its shake on top each frame).
+        Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Recoil.X * DegToRad) *
+                               Quaternion.CreateFromAxisAngle(Vector3.UnitX, ViewPitch * DegToRad);
+    }
+
+    private void SettleRecoil()
+    {
+        if (Recoil == Vector2.Zero) return;
+        float dt = Engine.Time.DeltaTime;
+        if (dt <= 0f || Engine.Time.Now - _lastKick < RecoilHold) return;
+        var r = Recoil * MathF.Max(0f, 1f - RecoilRecovery * dt);
+        Recoil = r.LengthSquared() < 1e-6f ? Vector2.Zero : r;
     }
 
     /// <summary>The share of the remaining turn covered in one frame; it grows steadily with the smoothness value.</summary>

@@ -47,6 +47,11 @@ public sealed class PlayerController : Component, IHittable
     public float LastHitDirection { get; private set; }
     /// <summary>Real time of the latest hit (negative infinity before the first).</summary>
     public double LastHitTime { get; private set; } = double.NegativeInfinity;
+    /// <summary>Where the latest hit came from, so the direction mark can follow it as the player turns.</summary>
+    public Vector3 LastAttackerPosition { get; private set; }
+    /// <summary>The mark for the player's own latest hit, and when it landed (real time).</summary>
+    public HitMarkerKind LastHitMarker { get; private set; }
+    public double LastHitMarkerTime { get; private set; } = double.NegativeInfinity;
     /// <summary>Game time of the death, or negative infinity while alive.</summary>
     public double DeathTime { get; private set; } = double.NegativeInfinity;
 
@@ -386,11 +391,29 @@ public sealed class PlayerController : Component, IHittable
         HitPoints = MathF.Max(0f, HitPoints - damage);
         HitFlash = 1f;
         LastHitDirection = ViewAngleOf(attackerPosition, direction);
+        LastAttackerPosition = (attackerPosition - Object.Position) with { Y = 0f } is var away && away.LengthSquared() < 1e-4f
+            ? Object.Position - direction * 5f
+            : attackerPosition;
         LastHitTime = Engine.Time.RealNow;
         HealthChanged?.Invoke(this);
         if (IsDead) Die();
         else Play(HurtSound);
     }
+
+    /// <summary>Notes one of the player's own hits for the crosshair's hit marker; a stronger mark of the same moment wins.</summary>
+    public void NoteHit(HitMarkerKind kind)
+    {
+        double now = Engine.Time.RealNow;
+        if (now - LastHitMarkerTime < 0.05 && kind < LastHitMarker) kind = LastHitMarker;
+        LastHitMarker = kind;
+        LastHitMarkerTime = now;
+    }
+
+    /// <summary>Degrees around the view (0 ahead, positive to the right) toward where the latest hit came from, as the player faces now.</summary>
+    public float DirectionToLastAttacker => ViewAngleOf(LastAttackerPosition, Vector3.Zero);
+
+    /// <summary>Degrees around the view (0 ahead, positive to the right) toward <paramref name="point"/>.</summary>
+    public float ViewAngleTo(Vector3 point) => ViewAngleOf(point, Vector3.Zero);
 
     /// <summary>The angle around the view toward the attacker (or, when it stands on the player, against the blow).</summary>
     private float ViewAngleOf(Vector3 attackerPosition, Vector3 direction)

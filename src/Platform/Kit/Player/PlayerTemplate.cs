@@ -76,11 +76,19 @@ public static class PlayerTemplate
         return root;
     }
 
+    // Sideways steps of each gun's spray: the rifle pulls right, then left, then right again; the SMG the other way
+    // round; the pistol and the sniper rifle drift a little right; the shotgun jumps alternately.
+    private static readonly float[] RiflePattern = { 0f, 0.3f, 0.7f, 1f, 0.8f, 0.3f, -0.4f, -0.9f, -1.1f, -0.8f, -0.2f, 0.5f, 1f, 1.1f, 0.6f, -0.2f };
+    private static readonly float[] PistolPattern = { 0.2f, 0.5f, 0.3f, 0.6f, 0.4f };
+    private static readonly float[] ShotgunPattern = { 0.6f, -0.6f };
+    private static readonly float[] SniperPattern = { 0.4f };
+    private static readonly float[] SmgPattern = { 0f, -0.4f, -0.8f, -0.5f, 0.2f, 0.7f, 1f, 0.6f, -0.1f, -0.7f, -1f, -0.6f, 0.3f, 0.9f };
+
     private static SceneObject Knife(SceneObject parent, PlayerSounds s) => Weapon(parent, "Combat Knife", WeaponModels.Knife(), null, s, w =>
     {
         w.WeaponNumber = 1; w.IsMelee = true; w.ReloadsFromClips = false;
         w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
-        w.FireInterval = 0.45f; w.Damage = 50f; w.Range = 1.8f; w.Spread = 0f;
+        w.FireInterval = 0.45f; w.Damage = 50f; w.Range = 1.8f; w.Spread = 0f; w.NoiseRadius = 0f;
         w.FireSound = s.KnifeSwing; w.HitWallSound = s.KnifeHit ?? s.HitWall; w.HitMetalSound = s.KnifeHit ?? s.HitMetal;
         w.HoldPosition = new Vector3(0.2f, -0.2f, 0.36f);
         w.HoldRotation = Quaternion.CreateFromYawPitchRoll(-0.35f, -0.35f, 0.25f);
@@ -91,7 +99,10 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 2; w.SemiAutomatic = true;
         w.ClipSize = 12; w.AmmoInClip = 12; w.AmmoStock = 120;
-        w.FireInterval = 0.16f; w.Damage = 34f; w.Range = 120f; w.Spread = 1f; w.ReloadTime = 1.3f;
+        w.FireInterval = 0.16f; w.Damage = 34f; w.Range = 120f; w.Spread = 0.6f; w.ReloadTime = 1.3f;
+        w.BloomSpread = 1.6f; w.BloomPerShot = 0.35f; w.MoveSpread = 1.8f;
+        w.RecoilUp = 1.5f; w.RecoilSide = 0.35f; w.RecoilPattern = PistolPattern;
+        w.FalloffStart = 18f; w.FalloffEnd = 45f; w.FalloffMinShare = 0.55f; w.NoiseRadius = 32f;
         w.FireSound = s.PistolShot;
         w.HoldPosition = new Vector3(0.17f, -0.17f, 0.34f);
         w.AimPosition = new Vector3(0f, -0.085f, 0.28f);
@@ -102,7 +113,9 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 3;
         w.ClipSize = 30; w.AmmoInClip = 30; w.AmmoStock = 450;
-        w.FireInterval = 0.1f; w.Damage = 25f; w.Range = 160f; w.Spread = 1.8f; w.ReloadTime = 2.1f;
+        w.FireInterval = 0.1f; w.Damage = 25f; w.Range = 160f; w.Spread = 0.8f; w.ReloadTime = 2.1f;
+        w.BloomSpread = 1.8f; w.BloomPerShot = 0.12f; w.MoveSpread = 2.2f;
+        w.RecoilUp = 0.55f; w.RecoilSide = 0.35f; w.RecoilPattern = RiflePattern; w.NoiseRadius = 45f;
         w.FireSound = s.RifleShot;
         w.HoldPosition = new Vector3(0.17f, -0.19f, 0.3f);
         w.KickBack = 0.03f; w.KickUp = 2.5f;
@@ -112,7 +125,10 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 4; w.Pellets = 8;
         w.ClipSize = 6; w.AmmoInClip = 6; w.AmmoStock = 54;
-        w.FireInterval = 0.85f; w.Damage = 15f; w.Range = 45f; w.Spread = 6f; w.ReloadTime = 2.4f;
+        w.FireInterval = 0.85f; w.Damage = 15f; w.Range = 45f; w.Spread = 5f; w.ReloadTime = 2.4f;
+        w.BloomSpread = 1f; w.BloomPerShot = 0.5f; w.MoveSpread = 1.5f; w.CrouchSpreadFactor = 0.85f;
+        w.RecoilUp = 4f; w.RecoilSide = 0.8f; w.RecoilPattern = ShotgunPattern;
+        w.FalloffStart = 7f; w.FalloffEnd = 28f; w.FalloffMinShare = 0.2f; w.NoiseRadius = 50f;
         w.FireSound = s.ShotgunShot;
         w.HoldPosition = new Vector3(0.18f, -0.2f, 0.28f);
         w.KickBack = 0.07f; w.KickUp = 9f;
@@ -122,7 +138,9 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 5; w.SemiAutomatic = true;
         w.ClipSize = 5; w.AmmoInClip = 5; w.AmmoStock = 40;
-        w.FireInterval = 1.1f; w.Damage = 120f; w.Range = 400f; w.Spread = 3f; w.ZoomedSpread = 0f; w.ReloadTime = 2.8f;
+        w.FireInterval = 1.1f; w.Damage = 120f; w.Range = 400f; w.Spread = 3f; w.ZoomedSpread = 0.05f; w.ReloadTime = 2.8f;
+        w.BloomSpread = 2f; w.BloomPerShot = 1f; w.MoveSpread = 3f;
+        w.RecoilUp = 4.5f; w.RecoilSide = 0.6f; w.RecoilPattern = SniperPattern; w.ZoomedRecoilFactor = 0.5f; w.NoiseRadius = 65f;
         w.ZoomFieldOfView = 20f;
         w.FireSound = s.SniperShot;
         w.HoldPosition = new Vector3(0.17f, -0.19f, 0.28f);
@@ -135,7 +153,11 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 6;
         w.ClipSize = 40; w.AmmoInClip = 40; w.AmmoStock = 480;
-        w.FireInterval = 0.065f; w.Damage = 17f; w.Range = 70f; w.Spread = 2.6f; w.BloomSpread = 4.5f; w.ReloadTime = 1.6f;
+        w.FireInterval = 0.065f; w.Damage = 17f; w.Range = 70f; w.Spread = 1.3f; w.ReloadTime = 1.6f;
+        // Loose in a long spray but steady on the move, and weak at range.
+        w.BloomSpread = 2.6f; w.BloomPerShot = 0.08f; w.MoveSpread = 1.1f;
+        w.RecoilUp = 0.32f; w.RecoilSide = 0.45f; w.RecoilPattern = SmgPattern;
+        w.FalloffStart = 14f; w.FalloffEnd = 40f; w.FalloffMinShare = 0.5f; w.NoiseRadius = 38f;
         w.FireSound = s.SmgShot ?? s.RifleShot;
         w.ReloadSound = s.SmgReload ?? s.Reload;
         w.HoldPosition = new Vector3(0.16f, -0.18f, 0.3f);
@@ -146,7 +168,7 @@ public static class PlayerTemplate
     {
         w.WeaponNumber = 10; w.IsThrown = true; w.ReloadsFromClips = false;
         w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
-        w.FireInterval = 1f; w.Damage = 150f; w.ExplosionRadius = 7f; w.Fuse = 2.5f; w.Range = 0f; w.Spread = 0f;
+        w.FireInterval = 1f; w.Damage = 150f; w.ExplosionRadius = 7f; w.Fuse = 2.5f; w.Range = 0f; w.Spread = 0f; w.NoiseRadius = 0f;
         w.ThrowSpeed = 14f; w.ThrowLift = 3f;
         w.FireSound = s.GrenadeThrow; w.BounceSound = s.GrenadeBounce; w.ExplosionSound = s.Explosion;
         w.HoldPosition = new Vector3(0.19f, -0.17f, 0.33f);
@@ -171,6 +193,7 @@ public static class PlayerTemplate
         o.Add<WeaponController>(w =>
         {
             w.WeaponName = name;
+            w.Model = model3d;
             w.MuzzleFlash = flash;
             w.ReloadSound = s.Reload;
             w.EmptySound = s.EmptyClick;

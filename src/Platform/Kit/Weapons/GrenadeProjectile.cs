@@ -29,6 +29,24 @@ public sealed class GrenadeProjectile : Component
     public AudioClip? BounceSound { get; set; }
 
     public bool HasExploded { get; private set; }
+
+    private static readonly List<GrenadeProjectile> Live = new();
+
+    /// <summary>The nearest enemy grenade still to go off whose blast (plus <paramref name="margin"/>) reaches <paramref name="position"/>, or null.</summary>
+    public static GrenadeProjectile? NearestThreat(Vector3 position, float margin)
+    {
+        GrenadeProjectile? best = null;
+        float bestD = float.MaxValue;
+        for (int i = Live.Count - 1; i >= 0; i--)
+        {
+            var g = Live[i];
+            if (g.HasExploded || g.Object.IsDestroyed || g.Object.Scene == null) { Live.RemoveAt(i); continue; }
+            if (g.FromPlayer) continue;
+            float d = Vector3.Distance(g.Object.Position, position);
+            if (d <= g.Radius + margin && d < bestD) { best = g; bestD = d; }
+        }
+        return best;
+    }
     /// <summary>Game time at which it goes off.</summary>
     public double ExplodesAt => _explodesAt;
 
@@ -66,8 +84,14 @@ public sealed class GrenadeProjectile : Component
         if (axis.LengthSquared() > 1e-4f) _spinAxis = Vector3.Normalize(axis);
     }
 
+    protected override void Start()
+    {
+        if (!Live.Contains(this)) Live.Add(this);
+    }
+
     protected override void OnDestroy()
     {
+        Live.Remove(this);
         if (_body != null) _body.Bounced -= OnBounced;
     }
 

@@ -42,6 +42,7 @@ public static class SmgModel
         MeshParts.Box(m, new Vector3(-0.026f, 0.03f, -0.08f), new Vector3(0.006f, 0.008f, 0.14f), WeaponModels.Steel);
         MeshParts.Box(m, new Vector3(-0.026f, -0.005f, -0.08f), new Vector3(0.006f, 0.008f, 0.14f), WeaponModels.Steel);
         MeshParts.Box(m, new Vector3(-0.026f, 0.012f, -0.15f), new Vector3(0.006f, 0.05f, 0.01f), WeaponModels.Steel);
+        HandModels.Add(m, new Vector3(0f, -0.06f, -0.035f), new Vector3(0f, -0.03f, 0.22f));
         return m;
     }
 }

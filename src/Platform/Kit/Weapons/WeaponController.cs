@@ -16,7 +16,8 @@ using Engine = HundredOps.Platform.Engine.Engine;
 /// called on every frame: it applies every readiness rule itself and shoots only when they allow, so calling
 /// it each frame acts as a held trigger. Its frame step raises <see cref="WeaponKitHooks.WeaponFrameStarted"/>
 /// before anything else, then reads the fire button (while the cursor is captured), R to reload, the scope,
-/// and animates the weapon in hand.
+/// and animates the weapon in hand. The spread a shot scatters in is <see cref="CurrentSpread"/>, the same
+/// figure the crosshair shows; each shot kicks the view by the gun's own recoil pattern.
 /// </summary>
 public sealed class WeaponController : Component
 {
@@ -25,6 +26,8 @@ public sealed class WeaponController : Component
 
     private long _lastTriggerFrame = long.MinValue;
     private bool _semiLocked;
+    private bool _inFrameHook;
+    private int _sprayIndex;
     private float _reloadLeft;
     private float _raiseLeft;
     private float _raiseLength = 1f;
@@ -33,6 +36,7 @@ public sealed class WeaponController : Component
     private Vector2 _sway;
     private int _flashFrames;
     private MeshRenderer? _flash;
+    private MeshRenderer? _model;
     private CameraRig? _rig;
 
     // ---- identity and ammunition ----
@@ -56,10 +60,40 @@ public sealed class WeaponController : Component
     public float Range { get; set; } = 100f;
     /// <summary>Half-angle of the cone the pellets scatter in, in degrees.</summary>
     public float Spread { get; set; } = 1f;
-    /// <summary>Degrees the spread opens by at full <see cref="Bloom"/> (held fire); 0 keeps it fixed.</summary>
-    public float BloomSpread { get; set; }
     /// <summary>The spread while the scope is up.</summary>
     public float ZoomedSpread { get; set; }
+    /// <summary>Degrees the spread opens by at full bloom (after a few quick shots).</summary>
+    public float BloomSpread { get; set; } = 1.5f;
+    /// <summary>Share of full bloom one shot adds.</summary>
+    public float BloomPerShot { get; set; } = 0.3f;
+    /// <summary>Degrees added at a full run.</summary>
+    public float MoveSpread { get; set; } = 2f;
+    /// <summary>Degrees added while off the ground.</summary>
+    public float AirSpread { get; set; } = 4f;
+    /// <summary>The spread is multiplied by this while crouched.</summary>
+    public float CrouchSpreadFactor { get; set; } = 0.6f;
+
+    // ---- recoil: the view climbs by a fixed pattern per shot, then settles back ----
+
+    /// <summary>Degrees the view climbs per shot.</summary>
+    public float RecoilUp { get; set; } = 1f;
+    /// <summary>Degrees the view is pushed sideways per shot, times the pattern's entry for that shot.</summary>
+    public float RecoilSide { get; set; } = 0.3f;
+    /// <summary>The sideways steps of a spray, one per shot (the last repeats), so a player can learn to pull against it.</summary>
+    public float[] RecoilPattern { get; set; } = DefaultPattern;
+    /// <summary>The recoil is multiplied by this while the scope is up.</summary>
+    public float ZoomedRecoilFactor { get; set; } = 0.6f;
+
+    // ---- damage over range ----
+
+    /// <summary>Full damage up to this distance; 0 for no fall-off.</summary>
+    public float FalloffStart { get; set; }
+    /// <summary>From here on a hit does <see cref="FalloffMinShare"/> of its damage.</summary>
+    public float FalloffEnd { get; set; }
+    public float FalloffMinShare { get; set; } = 1f;
+
+    /// <summary>Enemies within this many metres hear the shot (a shorter reach through walls); 0 is silent.</summary>
+    public float NoiseRadius { get; set; } = 40f;
     public int Pellets { get; set; } = 1;
     /// <summary>One shot per pull: the trigger must be let go for a frame before the next.</summary>
     public bool SemiAutomatic { get; set; }
@@ -96,6 +130,8 @@ public sealed class WeaponController : Component
     public Vector3 AimPosition { get; set; } = new(0f, -0.11f, 0.3f);
     /// <summary>The muzzle-flash object (unlit, emissive, under the weapon); shown for a frame or two per shot.</summary>
     public SceneObject? MuzzleFlash { get; set; }
+    /// <summary>The object that draws the weapon in hand; hidden while looking through a scope.</summary>
+    public SceneObject? Model { get; set; }
     public float KickBack { get; set; } = 0.04f;
     public float KickUp { get; set; } = 4f;
 
@@ -110,6 +146,8 @@ public sealed class WeaponController : Component
     /// <summary>0 to 1: how much recent shots have opened the crosshair.</summary>
     public float Bloom { get; private set; }
     public bool IsZoomed { get; private set; }
+    /// <summary>Looking through the scope: zoomed with a scoped weapon and the view narrowed most of the way. The model is hidden then.</summary>
+    public bool IsScopedIn { get; private set; }
     /// <summary>0 in hand, 1 fully lowered; the switcher drives it while changing weapons.</summary>
     public float Lowered { get; internal set; }
     /// <summary>Being lowered or raised by the switcher: no shots then.</summary>
@@ -130,6 +168,7 @@ public sealed class WeaponController : Component
         _rig = View.GetComponent<CameraRig>();
         _flash = MuzzleFlash?.GetComponent<MeshRenderer>();
         if (_flash != null) _flash.Enabled = false;
+        _model = Model?.GetComponent<MeshRenderer>();
     }
 
     protected override void OnDisable()
@@ -139,6 +178,42 @@ public sealed class WeaponController : Component
         SetZoom(false);
         if (_flash != null) _flash.Enabled = false;
         _flashFrames = 0;
+    }
+
+    private static readonly float[] DefaultPattern = { 0f, 0.4f, 0.8f, 0.5f, -0.2f, -0.7f, -1f, -0.6f, 0.2f, 0.8f, 1f, 0.5f, -0.3f, -0.8f };
+
+    /// <summary>
+    /// The half-angle, in degrees, that the next shot scatters in and the crosshair shows: the gun's spread (its
+    /// scoped spread while scoped), crouched a share less, opened by recent shots, by moving and by being in the air.
+    /// </summary>
+    public float CurrentSpread
+    {
+        get
+        {
+            if (IsMelee || IsThrown) return 0f;
+            float spread = IsZoomed ? ZoomedSpread : Spread + BloomSpread * Bloom;
+            float speed = 0f;
+            bool air = false, crouched = false;
+            if (Player != null)
+            {
+                speed = MathF.Min(Player.HorizontalSpeed / 7.5f, 1f);
+                air = !Player.IsGrounded;
+                crouched = Player.IsCrouching;
+            }
+            spread += MoveSpread * speed;
+            if (air) spread += AirSpread;
+            if (crouched) spread *= CrouchSpreadFactor;
+            return spread;
+        }
+    }
+
+    /// <summary>The damage of one pellet that lands <paramref name="distance"/> metres away.</summary>
+    public float DamageAt(float distance)
+    {
+        if (FalloffStart <= 0f || distance <= FalloffStart) return Damage;
+        if (distance >= FalloffEnd || FalloffEnd <= FalloffStart) return Damage * FalloffMinShare;
+        float t = (distance - FalloffStart) / (FalloffEnd - FalloffStart);
+        return Damage * (1f + (FalloffMinShare - 1f) * t);
     }
 
     // ---- the fire operation ----
@@ -152,13 +227,20 @@ public sealed class WeaponController : Component
     /// </summary>
     public bool Fire()
     {
-        long frame = Engine.Time.Frame;
-        bool newPull = _lastTriggerFrame < frame - 1;
-        _lastTriggerFrame = frame;
-        if (newPull) _semiLocked = false;
+        // A pull from the frame hook (auto-fire) is a fresh pull each time: a semi-automatic gun then fires at its
+        // own interval, and it never holds the player's own trigger down, so their click is never swallowed.
+        bool automatic = _inFrameHook;
+        bool newPull = true;
+        if (!automatic)
+        {
+            long frame = Engine.Time.Frame;
+            newPull = _lastTriggerFrame < frame - 1;
+            _lastTriggerFrame = frame;
+            if (newPull) _semiLocked = false;
+        }
 
         if (Player is { IsDead: true } || Swimming || IsReloading || IsSwitching) return false;
-        if (SemiAutomatic && _semiLocked) return false;
+        if (SemiAutomatic && _semiLocked && !automatic) return false;
         if (Engine.Time.Now - LastShotTime + IntervalTolerance < FireInterval) return false;
         if (!HasAmmo)
         {
@@ -174,8 +256,10 @@ public sealed class WeaponController : Component
     private void Shoot()
     {
         ShotsFired++;
+        // A pause longer than a couple of intervals starts the pattern again.
+        if (Engine.Time.Now - LastShotTime > FireInterval * 2.5f + 0.05f) _sprayIndex = 0;
         LastShotTime = Engine.Time.Now;
-        if (SemiAutomatic) _semiLocked = true;
+        if (SemiAutomatic && !_inFrameHook) _semiLocked = true;
         if (!IsMelee)
         {
             if (ReloadsFromClips) AmmoInClip--;
@@ -186,21 +270,29 @@ public sealed class WeaponController : Component
             }
         }
         _kick = 1f;
-        float bloom = Bloom; // this shot scatters by the bloom of the shots before it
-        Bloom = MathF.Min(1f, Bloom + 0.3f);
         Play(FireSound);
 
         var view = View ?? Object;
         var origin = view.Position;
         var forward = view.Forward;
         if (IsThrown) Throw(view, origin, forward);
-        else if (IsMelee) Strike(origin, forward, Range);
+        else if (IsMelee) Strike(origin, forward, Range, null);
         else
         {
-            float spread = IsZoomed ? ZoomedSpread : Spread + bloom * BloomSpread;
+            // The spread of this shot is the one the crosshair showed before it; the shot then opens it.
+            float spread = CurrentSpread;
             var right = view.Right;
             var up = view.Up;
-            for (int i = 0; i < Math.Max(1, Pellets); i++) Strike(origin, Scatter(forward, right, up, spread), Range);
+            var muzzle = MuzzleFlash != null ? MuzzleFlash.Position : origin + forward * 0.5f - up * 0.1f + right * 0.1f;
+            for (int i = 0; i < Math.Max(1, Pellets); i++)
+            {
+                var dir = Scatter(forward, right, up, spread);
+                LastPelletDirection = dir;
+                Strike(origin, dir, Range, muzzle);
+            }
+            Bloom = MathF.Min(1f, Bloom + BloomPerShot);
+            Kick();
+            if (NoiseRadius > 0f) Hearing.Noise(origin, NoiseRadius, Owner);
             if (_flash != null)
             {
                 _flash.Enabled = true;
@@ -208,6 +300,22 @@ public sealed class WeaponController : Component
                 MuzzleFlash!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Engine.Random.Angle);
             }
         }
+    }
+
+    /// <summary>The direction of the latest pellet, for tuning and tests.</summary>
+    public Vector3 LastPelletDirection { get; private set; }
+
+    /// <summary>Climbs the view by the pattern's next step.</summary>
+    private void Kick()
+    {
+        var look = Player?.Look;
+        var pattern = RecoilPattern;
+        float side = pattern.Length == 0 ? 0f : pattern[Math.Min(_sprayIndex, pattern.Length - 1)];
+        _sprayIndex++;
+        if (look == null) return;
+        float k = IsZoomed ? ZoomedRecoilFactor : 1f;
+        if (Player is { IsCrouching: true }) k *= 0.8f;
+        look.AddRecoil(RecoilSide * side * k, RecoilUp * k);
     }
 
     private static Vector3 Scatter(Vector3 forward, Vector3 right, Vector3 up, float spreadDegrees)
@@ -219,11 +327,23 @@ public sealed class WeaponController : Component
         return Vector3.Normalize(forward + right * (MathF.Cos(angle) * off) + up * (MathF.Sin(angle) * off));
     }
 
-    private void Strike(Vector3 origin, Vector3 direction, float range)
+    private void Strike(Vector3 origin, Vector3 direction, float range, Vector3? tracerFrom)
     {
-        if (!Engine.Physics.Raycast(origin, direction, out var hit, range, Layers.DefaultRaycastLayers, Owner)) return;
+        if (!Engine.Physics.Raycast(origin, direction, out var hit, range, Layers.DefaultRaycastLayers, Owner))
+        {
+            if (tracerFrom is { } from0) Tracers.Spawn(from0, origin + direction * MathF.Min(range, 150f), fromPlayer: true);
+            return;
+        }
+        if (tracerFrom is { } from) Tracers.Spawn(from, hit.Point, fromPlayer: true);
         var target = hit.Collider.Object.GetComponentInParent<IHittable>() ?? hit.Object.GetComponentInParent<IHittable>();
-        target?.TakeHit(Damage, direction, origin, Owner, true, false);
+        if (target != null)
+        {
+            var marks = target as IHitReport ?? hit.Object.GetComponentInParent<IHitReport>();
+            bool wasDown = marks?.IsDown ?? false;
+            target.TakeHit(DamageAt(hit.Distance), direction, origin, Owner, true, false);
+            if (marks != null && !wasDown)
+                Player?.NoteHit(marks.IsDown ? (marks.IsHead ? HitMarkerKind.HeadKill : HitMarkerKind.Kill) : marks.IsHead ? HitMarkerKind.Head : HitMarkerKind.Hit);
+        }
         var surface = SurfaceOf(hit);
         HitEffects.Spawn(surface, hit.Point, hit.Normal);
         var sound = surface switch
@@ -290,7 +410,9 @@ public sealed class WeaponController : Component
 
     protected override void Update()
     {
-        WeaponKitHooks.WeaponFrameStarted?.Invoke(this);
+        _inFrameHook = true;
+        try { WeaponKitHooks.WeaponFrameStarted?.Invoke(this); }
+        finally { _inFrameHook = false; }
 
         float dt = Engine.Time.DeltaTime;
         var input = Engine.Input;
@@ -312,6 +434,7 @@ public sealed class WeaponController : Component
         if (Player is { ScopeToggles: true })
             SetZoom(canZoom && (input.GetMouseButtonDown(MouseButton.Right) ? !IsZoomed : IsZoomed));
         else SetZoom(canZoom && input.GetMouseButton(MouseButton.Right));
+        UpdateScope();
 
         if (_flashFrames > 0 && --_flashFrames == 0 && _flash != null) _flash.Enabled = false;
         Animate(dt);
@@ -322,6 +445,22 @@ public sealed class WeaponController : Component
         if (IsZoomed == on) return;
         IsZoomed = on;
         if (_rig != null) _rig.FieldOfViewTarget = on ? _rig.ScopedFieldOfView(ZoomFieldOfView) : 0f;
+        if (!on) UpdateScope();
+    }
+
+    /// <summary>Through a scope the lens fills the view, so the model (which would sit in front of it) is hidden.</summary>
+    private void UpdateScope()
+    {
+        bool scoped = false;
+        if (IsZoomed && ZoomFieldOfView > 0f)
+        {
+            var camera = _rig?.Camera;
+            float base0 = _rig?.BaseFieldOfView ?? 70f;
+            float zoom = _rig?.ScopedFieldOfView(ZoomFieldOfView) ?? ZoomFieldOfView;
+            scoped = camera == null || camera.FieldOfView <= zoom + (base0 - zoom) * 0.4f;
+        }
+        IsScopedIn = scoped;
+        if (_model != null) _model.Enabled = !scoped;
     }
 
     /// <summary>Bob with the player's stride, sway against the turn, kick after a shot, dip while switching.</summary>
@@ -329,7 +468,8 @@ public sealed class WeaponController : Component
     {
         if (dt <= 0f) return;
         _kick = MathF.Max(0f, _kick - dt * 7f);
-        Bloom = MathF.Max(0f, Bloom - dt * 1.5f);
+        // The spread stays open through a spray and closes once the gun is quiet.
+        if (Engine.Time.Now - LastShotTime > FireInterval + 0.08f) Bloom = MathF.Max(0f, Bloom - dt * 2.5f);
 
         float speed = Player != null && Player.IsGrounded ? Player.HorizontalSpeed : 0f;
         float bob = MathF.Min(speed / 7f, 1f) * (IsZoomed ? 0.002f : 0.012f);
@@ -347,11 +487,22 @@ public sealed class WeaponController : Component
         Quaternion rotation;
         if (IsMelee)
         {
-            // A stab: forward and across.
-            position += new Vector3(-0.08f * kick, 0.03f * kick, 0.18f * kick);
-            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -35f * kick * DegToRad) * HoldRotation;
+            // A slash: from high on the right, across and down to the left.
+            float p = 1f - _kick, swing = _kick > 0f ? MathF.Sin(p * MathF.PI) : 0f;
+            position += new Vector3((0.1f - 0.32f * p) * swing, (0.06f - 0.12f * p) * swing, 0.12f * swing);
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (50f - 100f * p) * swing * DegToRad) *
+                       Quaternion.CreateFromAxisAngle(Vector3.UnitY, -55f * swing * DegToRad) * HoldRotation;
         }
         else rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -KickUp * kick * DegToRad) * HoldRotation;
+        if (IsReloading)
+        {
+            // The gun rolls over and dips while the magazine comes out and the new one goes in, then comes back up.
+            float t = ReloadProgress, tilt = MathF.Sin(MathF.Min(1f, t * 1.25f) * MathF.PI);
+            float change = MathF.Max(0f, MathF.Sin((t - 0.25f) / 0.5f * MathF.PI)) * (t > 0.25f && t < 0.75f ? 1f : 0f);
+            position += new Vector3(-0.03f * tilt, -0.07f * tilt - 0.03f * change, 0.02f * tilt);
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 35f * tilt * DegToRad) *
+                       Quaternion.CreateFromAxisAngle(Vector3.UnitX, (18f * tilt + 6f * change) * DegToRad) * rotation;
+        }
         if (down > 0f) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * down * DegToRad) * rotation;
         Object.LocalPosition = position;
         Object.LocalRotation = rotation;

@@ -44,6 +44,7 @@ public static class WeaponModels
         MeshParts.Box(m, new Vector3(0f, 0.004f, 0.14f), new Vector3(0.005f, 0.03f, 0.15f), Blade);
         MeshParts.Box(m, new Vector3(0f, 0.012f, 0.225f), new Vector3(0.0045f, 0.016f, 0.03f), Blade, pitch: 18f);
         MeshParts.Box(m, new Vector3(0f, 0.019f, 0.13f), new Vector3(0.006f, 0.004f, 0.13f), Steel);
+        HandModels.Add(m, new Vector3(0f, -0.02f, -0.01f), null);
         return m;
     }
 
@@ -58,6 +59,7 @@ public static class WeaponModels
         MeshParts.CylinderZ(m, new Vector3(0f, 0.032f, 0.158f), 0.007f, 0.012f, Steel);
         MeshParts.Box(m, new Vector3(0f, 0.051f, 0.14f), new Vector3(0.005f, 0.007f, 0.006f), Steel);
         MeshParts.Box(m, new Vector3(0f, 0.051f, -0.025f), new Vector3(0.018f, 0.007f, 0.006f), Steel);
+        HandModels.Add(m, new Vector3(0f, -0.055f, -0.015f), null);
         return m;
     }
 
@@ -74,6 +76,7 @@ public static class WeaponModels
         MeshParts.Box(m, new Vector3(0f, -0.055f, -0.03f), new Vector3(0.03f, 0.09f, 0.04f), Polymer, pitch: -16f);
         MeshParts.Box(m, new Vector3(0f, 0.0f, -0.22f), new Vector3(0.04f, 0.085f, 0.2f), Polymer, pitch: 4f);
         MeshParts.Box(m, new Vector3(0f, -0.012f, -0.325f), new Vector3(0.042f, 0.11f, 0.02f), DarkSteel);
+        HandModels.Add(m, new Vector3(0f, -0.06f, -0.03f), new Vector3(0f, 0.0f, 0.3f));
         return m;
     }
 
@@ -88,6 +91,7 @@ public static class WeaponModels
         MeshParts.Box(m, new Vector3(0f, -0.04f, -0.03f), new Vector3(0.032f, 0.08f, 0.045f), DarkWood, pitch: -22f);
         MeshParts.Box(m, new Vector3(0f, -0.02f, -0.23f), new Vector3(0.045f, 0.085f, 0.28f), Wood, pitch: 7f);
         MeshParts.Box(m, new Vector3(0f, -0.04f, -0.375f), new Vector3(0.047f, 0.11f, 0.02f), Polymer);
+        HandModels.Add(m, new Vector3(0f, -0.045f, -0.03f), new Vector3(0f, -0.02f, 0.28f));
         return m;
     }
 
@@ -107,6 +111,7 @@ public static class WeaponModels
         MeshParts.Box(m, new Vector3(0f, -0.045f, -0.03f), new Vector3(0.03f, 0.08f, 0.04f), DarkWood, pitch: -20f);
         MeshParts.Box(m, new Vector3(0f, -0.02f, -0.24f), new Vector3(0.044f, 0.09f, 0.3f), Wood, pitch: 6f);
         MeshParts.Box(m, new Vector3(0f, -0.04f, -0.4f), new Vector3(0.046f, 0.12f, 0.022f), Polymer);
+        HandModels.Add(m, new Vector3(0f, -0.05f, -0.03f), new Vector3(0f, -0.01f, 0.3f));
         return m;
     }
 

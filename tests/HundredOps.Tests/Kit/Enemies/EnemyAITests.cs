@@ -30,7 +30,8 @@ public class EnemyAITests
         Assert.Equal(new[] { EnemyState.Alert, EnemyState.Chase, EnemyState.Attack }, states.SkipWhile(s => s == EnemyState.Wander));
         var hit = player.Hits[0];
         Assert.Equal((enemy.ShotDamage, enemy.Object, false, false), (hit.Damage, hit.Attacker, hit.FromPlayer, hit.Explosion));
-        Assert.Equal(enemy.Muzzle!.Position, hit.From);
+        // From the muzzle (it may have stepped aside a little since, strafing).
+        Assert.True(Vector3.Distance(enemy.Muzzle!.Position, hit.From) < 0.1f);
         Assert.True(EnemyArena.FlatDistance(enemy.Object.Position, player.Object.Position) < 32f);
     }
 

@@ -30,15 +30,46 @@ public class EnemyTemplateTests
         Assert.Equal(Layers.Enemy, root.Layer);
 
         var parts = root.GetComponentsInChildren<BodyPartDamage>().ToList();
-        Assert.Equal(6, parts.Count); // head, torso, two arms, two legs
+        Assert.Equal(8, parts.Count); // head, helmet, neck, torso, two arms, two legs
         Assert.All(parts, p => Assert.Equal((tag, Layers.Enemy, ai), (p.Object.Tag, p.Object.Layer, p.EnemyMain)));
 
         var eye = new Vector3(0, 1.6f, 0);
         Assert.True(Engine.Physics.Raycast(eye, ai.Head.Position - eye, out var hit));
         Assert.Same(root, hit.Object);
-        Assert.Same(ai.Head, hit.Collider.Object.GetComponentInParent<IHittable>());
+        Assert.True(Assert.IsType<BodyPartDamage>(hit.Collider.Object.GetComponentInParent<IHittable>()).IsHead);
         Assert.True(Engine.Physics.Raycast(eye, ai.Torso.Position - eye, out hit));
         Assert.Same(ai.Torso, hit.Collider.Object.GetComponentInParent<IHittable>());
+    }
+
+    /// <summary>
+    /// Level shots up the middle of the body (and up a leg below the hips) hit a part all the way from where they
+    /// first meet the enemy to the top of the head: no slit between legs and torso, torso and neck, neck and head.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_level_ray_up_the_silhouette_hits_a_part(bool armored)
+    {
+        var host = EnemyArena.Host();
+        host.LoadScene("Arena", _ => { });
+        var prefab = armored ? EnemyTemplates.Armored(EnemyArena.Sounds) : EnemyTemplates.Soldier(EnemyArena.Sounds);
+        var root = Engine.Scenes.Instantiate(prefab, new Vector3(0, 0, 10), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        host.Frames(1);
+        float hip = root.FindChild("Body")!.FindChild("Left Hip")!.LocalPosition.Y;
+        float legX = root.FindChild("Body")!.FindChild("Left Hip")!.LocalPosition.X;
+        // (Between the legs, below the hips, is open: the middle column starts at the waist.)
+        foreach (var (x, from, to) in new[] { (0f, hip + 0.005f, 2.3f), (legX, 0.08f, hip + 0.4f) })
+        {
+            var runs = new List<(float Y, bool Hit)>();
+            for (float y = from; y <= to; y += 0.005f)
+            {
+                bool hit = Engine.Physics.Raycast(new Vector3(x, y, 0), Vector3.UnitZ, out var h, 20f) && h.Collider.Object.GetComponent<BodyPartDamage>() != null;
+                if (runs.Count == 0 || runs[^1].Hit != hit) runs.Add((y, hit));
+            }
+            // Hits from the start of the column, then at most one change to misses above the head.
+            Assert.True(runs[0].Hit, $"x {x}: the column should start on the body at {from}");
+            Assert.True(runs.Count <= 2, $"x {x}: a gap at {string.Join(", ", runs.Select(r => $"{r.Y:0.000} {(r.Hit ? "hit" : "miss")}"))}");
+        }
     }
 
     [Theory]

@@ -94,4 +94,44 @@ public class GrenadeTests
         Assert.False(weapon.Fire()); // nothing left
         Assert.Single(arena.Host.Loop.Scenes.FindComponents<GrenadeProjectile>());
     }
+
+    /// <summary>
+    /// Walls and large props shield from a blast, low cover partly: a dummy 2.75 m away takes its full share in the
+    /// open, none behind a wall, and part behind a waist-high block. The push (the hit's direction) goes only to what is hit.
+    /// </summary>
+    [Theory]
+    [InlineData("open", 1f, 1f)]
+    [InlineData("wall", 0f, 0f)]
+    [InlineData("low cover", 0.2f, 0.8f)]
+    public void A_blast_reaches_only_what_an_open_line_meets(string cover, float minShare, float maxShare)
+    {
+        TargetDummy dummy = null!;
+        using var arena = new KitArena(playerAt: new Vector3(-20f, 0f, -20f), build: _ =>
+        {
+            dummy = TargetDummy.At("Dummy", new Vector3(0f, 0.9f, 3f), new Vector3(0.5f, 1.8f, 0.5f));
+            if (cover == "wall") KitArena.Box("Cover", new Vector3(0f, 1.5f, 1.5f), new Vector3(3f, 3f, 0.5f));
+            if (cover == "low cover") KitArena.Box("Cover", new Vector3(0f, 0.35f, 1.5f), new Vector3(3f, 0.7f, 0.5f));
+        });
+        Explosion.Explode(new Vector3(0f, 0.2f, 0f), 7f, 150f, arena.PlayerObject, true, effects: false);
+        float full = 150f * (1f - 2.75f / 7f);
+        float taken = dummy.Total;
+        Assert.InRange(taken, full * minShare - 0.01f, full * maxShare + 0.01f);
+        Assert.Equal(taken > 0f ? 1 : 0, dummy.Hits.Count);
+    }
+
+    [Fact]
+    public void A_grenade_that_ends_up_inside_a_prop_goes_off_once_and_hurts_nobody()
+    {
+        TargetDummy dummy = null!;
+        using var arena = new KitArena(playerAt: new Vector3(1.5f, 0f, 0f), build: _ =>
+        {
+            KitArena.Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f));
+            dummy = TargetDummy.At("Dummy", new Vector3(-2f, 0.9f, 0f), new Vector3(0.5f, 1.8f, 0.5f));
+        });
+        var grenade = GrenadeProjectile.Throw(new Vector3(0f, 0.5f, 0f), Vector3.Zero, null, fromPlayer: false, fuse: 0.1f);
+        arena.RunFor(0.5f);
+        Assert.True(grenade.HasExploded);
+        Assert.Empty(dummy.Hits);
+        Assert.Equal(100f, arena.Player.HitPoints);
+    }
 }
