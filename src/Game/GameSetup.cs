@@ -3,6 +3,7 @@ using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
+using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Kit;
@@ -35,6 +36,8 @@ public static class GameSetup
         GameRules.Install();
         DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
+        // Bindings are read on every load, so a stored change (a script's, a hand edit) takes effect with the next scene.
+        loop.Scenes.Loaded += _ => BindingKeys.Apply(loop.Input);
         AudioVolumes.ResetWarnings();
         loop.LateWork += AudioVolumes.Apply;
 

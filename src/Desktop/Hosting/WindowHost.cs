@@ -71,6 +71,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         if (!Raylib.IsWindowReady())
             throw new WindowStartException("Could not open a window (the graphics library gave up; see the lines before this in the log)");
         _open = true;
+        _input.PadChanged = _loop.Log.Info;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
         WindowIcon.Apply();
@@ -111,8 +112,8 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
                 $"{(_steadyFrames > 0 ? _drawAllocated / _steadyFrames : 0)} bytes allocated a frame in drawing (frames without uploads)");
     }
 
-    /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
-    public void RunFrame()
+    /// <summary>One scripted frame: the fixed step, the script's input, drawn, without waiting for the frame rate.</summary>
+    public void RunFrame(InputSnapshot input)
     {
         if (!_scripted)
         {
@@ -124,13 +125,13 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
-            _loop.Step();
+            _loop.Step(input);
             _audio.Tick();
             Frames++;
             _logFile.Flush();
             return;
         }
-        Frame(InputSnapshot.Empty, _loop.FixedStep);
+        Frame(input, _loop.FixedStep);
     }
 
     /// <summary>A replayed frame: the recorded input and step, drawn, at the frame rate.</summary>

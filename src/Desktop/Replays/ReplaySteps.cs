@@ -17,6 +17,17 @@ internal static class ReplaySteps
             "replay-load SEED NOW REALNOW FRAME SCALE SCALEWRITES NAME");
         ScenarioRunner.RegisterStep("replay-carry", 2, 2, (c, a) => { Carried.Add(new(a[0], a[1])); return StepResult.Passed; },
             null, "replay-carry PART TEXT");
+        ScenarioRunner.RegisterStep("pointer", 2, 2, (c, a) =>
+            {
+                ScenarioValues.TryFloat(a[0], out var x);
+                ScenarioValues.TryFloat(a[1], out var y);
+                c.Input.Pointer = new System.Numerics.Vector2(x, y);
+                return StepResult.Passed;
+            },
+            a => ScenarioValues.TryFloat(a[0], out _) && ScenarioValues.TryFloat(a[1], out _) ? null : "the pointer's place is two numbers (canvas units)",
+            "pointer X Y");
+        ScenarioRunner.RegisterStep("window-focus", 1, 1, (c, a) => { c.Loop.App.HasFocus = a[0] == "on"; return StepResult.Passed; },
+            a => a[0] is "on" or "off" ? null : $"'{a[0]}' is not on or off", "window-focus on|off");
         ScenarioRunner.RegisterStep("frame-step", 1, 1, FrameStep,
             a => ScenarioValues.TryFloat(a[0], out var f) && f > 0f && f <= 1f ? null : $"'{a[0]}' is not a step of seconds above 0 and at most 1",
             "frame-step SECONDS");

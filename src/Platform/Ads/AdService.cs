@@ -257,7 +257,7 @@ public sealed class AdService : IFrameSuspender
         if (s.Elapsed >= s.Duration - 1e-4f) { End(ShowResult.Finished); return; }
         if (!closable) return;
         bool clicked = input.ButtonsReleased[(int)MouseButton.Left] && _video.CloseRect.Contains(input.Pointer);
-        if (clicked || input.KeysPressed[(int)Key.Escape]) End(ShowResult.Skipped);
+        if (clicked || input.KeysPressed[(int)Key.Escape] || (input.PadConnected && input.PadPressed[(int)PadButton.B])) End(ShowResult.Skipped);
     }
 
     private void End(ShowResult result)

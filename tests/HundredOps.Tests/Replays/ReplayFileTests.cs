@@ -14,6 +14,9 @@ public class ReplayFileTests
         s.PressKey(Key.W).HoldKey(Key.F12).HoldKey(Key.A);
         s.KeysRepeated[(int)Key.Backspace] = true;
         s.ButtonsDown[0] = true; s.ButtonsPressed[2] = true; s.ButtonsReleased[1] = true;
+        s.PadConnected = true; s.PadName = "Pad One";
+        s.PadDown[(int)PadButton.RightTrigger] = true; s.PadPressed[(int)PadButton.A] = true; s.PadDown[(int)PadButton.DpadRight] = true;
+        s.LeftStick = new(0.25f, -1f); s.RightStick = new(-0.5f, 0.125f); s.LeftTrigger = 0.3f; s.RightTrigger = 1f;
         return s;
     }
 
@@ -29,6 +32,10 @@ public class ReplayFileTests
         Assert.Equal(a.ButtonsDown, b.ButtonsDown);
         Assert.Equal(a.ButtonsPressed, b.ButtonsPressed);
         Assert.Equal(a.ButtonsReleased, b.ButtonsReleased);
+        Assert.Equal((a.PadConnected, a.PadName, a.LeftStick, a.RightStick, a.LeftTrigger, a.RightTrigger),
+            (b.PadConnected, b.PadName, b.LeftStick, b.RightStick, b.LeftTrigger, b.RightTrigger));
+        Assert.Equal(a.PadDown, b.PadDown);
+        Assert.Equal(a.PadPressed, b.PadPressed);
     }
 
     private static ReplayData Sample(int frames = 3)

@@ -84,10 +84,18 @@ public sealed class InputRecording
             if (s.ButtonsPressed[b]) buttons |= 1 << (b + 3);
             if (s.ButtonsReleased[b]) buttons |= 1 << (b + 6);
         }
+        uint pad = 0;
+        for (int b = 0; b < (int)PadButton.Count && b < 16; b++)
+        {
+            if (s.PadDown[b]) pad |= 1u << b;
+            if (s.PadPressed[b]) pad |= 1u << (b + 16);
+        }
         return new RecordedFrame
         {
             Step = step, Pointer = s.Pointer, MouseDelta = s.MouseDelta, Wheel = s.Wheel,
             Buttons = (ushort)buttons, Typed = s.Typed, Focused = true,
+            PadConnected = s.PadConnected, PadName = s.PadName, Pad = pad,
+            LeftStick = s.LeftStick, RightStick = s.RightStick, LeftTrigger = s.LeftTrigger, RightTrigger = s.RightTrigger,
         };
     }
 
@@ -106,6 +114,13 @@ public sealed class InputRecording
             s.ButtonsReleased[b] = (f.Buttons & (1 << (b + 6))) != 0;
         }
         s.Pointer = f.Pointer; s.MouseDelta = f.MouseDelta; s.Wheel = f.Wheel; s.Typed = f.Typed ?? "";
+        for (int b = 0; b < (int)PadButton.Count && b < 16; b++)
+        {
+            s.PadDown[b] = (f.Pad & (1u << b)) != 0;
+            s.PadPressed[b] = (f.Pad & (1u << (b + 16))) != 0;
+        }
+        s.PadConnected = f.PadConnected; s.PadName = f.PadName ?? "";
+        s.LeftStick = f.LeftStick; s.RightStick = f.RightStick; s.LeftTrigger = f.LeftTrigger; s.RightTrigger = f.RightTrigger;
     }
 
     // Sixteen flags at a time: a bool is one byte of 0 or 1, so shifting it to the top bit makes a mask.

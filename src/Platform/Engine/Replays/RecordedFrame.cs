@@ -17,4 +17,12 @@ public struct RecordedFrame
     public string Typed;
     /// <summary>Whether the window had the focus (a mission pauses when it goes).</summary>
     public bool Focused;
+    public bool PadConnected;
+    public string PadName;
+    /// <summary>Gamepad buttons: bits 0-15 down, 16-31 pressed.</summary>
+    public uint Pad;
+    public Vector2 LeftStick;
+    public Vector2 RightStick;
+    public float LeftTrigger;
+    public float RightTrigger;
 }

@@ -37,6 +37,8 @@ public static class ReplayFile
         foreach (var (k, v) in data.End) { w.Write(k); w.Write(v); }
         w.Write((int)Key.Count);
         for (int k = 0; k < (int)Key.Count; k++) w.Write(((Key)k).ToString());
+        w.Write((int)PadButton.Count);
+        for (int b = 0; b < (int)PadButton.Count; b++) w.Write(((PadButton)b).ToString());
         w.Write(data.KeyWords);
         w.Write(data.Frames.Length);
         for (int i = 0; i < data.Frames.Length; i++)
@@ -44,6 +46,9 @@ public static class ReplayFile
             ref readonly var f = ref data.Frames[i];
             w.Write(f.Step); w.Write(f.Pointer.X); w.Write(f.Pointer.Y); w.Write(f.MouseDelta.X); w.Write(f.MouseDelta.Y);
             w.Write(f.Wheel); w.Write(f.Buttons); w.Write(f.Typed ?? ""); w.Write(f.Focused);
+            w.Write(f.PadConnected); w.Write(f.PadName ?? ""); w.Write(f.Pad);
+            w.Write(f.LeftStick.X); w.Write(f.LeftStick.Y); w.Write(f.RightStick.X); w.Write(f.RightStick.Y);
+            w.Write(f.LeftTrigger); w.Write(f.RightTrigger);
             foreach (var word in data.KeysOf(i)) w.Write(word);
         }
         w.Write(EndMark);
@@ -118,6 +123,10 @@ public static class ReplayFile
             if (keyCount is < 0 or > 4096) return Damaged(name, "its key list is garbled", out error);
             var keyMap = new int[keyCount];
             for (int i = 0; i < keyCount; i++) keyMap[i] = Enum.TryParse<Key>(r.ReadString(), out var k) && k != Key.Count ? (int)k : -1;
+            int padCount = r.ReadInt32();
+            if (padCount is < 0 or > 16) return Damaged(name, "its gamepad buttons are garbled", out error);
+            var padMap = new int[padCount];
+            for (int i = 0; i < padCount; i++) padMap[i] = Enum.TryParse<PadButton>(r.ReadString(), out var b) && b < PadButton.Count ? (int)b : -1;
             int words = r.ReadInt32();
             if (words < 1 || words > 64 || words * 64 < keyCount) return Damaged(name, "its key sets are garbled", out error);
             int n = r.ReadInt32();
@@ -133,7 +142,20 @@ public static class ReplayFile
                     Step = r.ReadSingle(), Pointer = new Vector2(r.ReadSingle(), r.ReadSingle()),
                     MouseDelta = new Vector2(r.ReadSingle(), r.ReadSingle()), Wheel = r.ReadSingle(), Buttons = r.ReadUInt16(),
                     Typed = r.ReadString(), Focused = r.ReadBoolean(),
+                    PadConnected = r.ReadBoolean(), PadName = r.ReadString(),
                 };
+                uint theirPad = r.ReadUInt32();
+                for (int b = 0; b < padMap.Length; b++)
+                {
+                    if (padMap[b] < 0) continue;
+                    if ((theirPad & (1u << b)) != 0) f.Pad |= 1u << padMap[b];
+                    if ((theirPad & (1u << (b + 16))) != 0) f.Pad |= 1u << (padMap[b] + 16);
+                }
+                f.LeftStick = new Vector2(r.ReadSingle(), r.ReadSingle());
+                f.RightStick = new Vector2(r.ReadSingle(), r.ReadSingle());
+                f.LeftTrigger = r.ReadSingle(); f.RightTrigger = r.ReadSingle();
+                if (!float.IsFinite(f.LeftStick.X + f.LeftStick.Y + f.RightStick.X + f.RightStick.Y + f.LeftTrigger + f.RightTrigger))
+                    return Damaged(name, $"frame {i + 1} is garbled", out error);
                 if (!(f.Step >= 0f && f.Step <= 1f) || !float.IsFinite(f.MouseDelta.X + f.MouseDelta.Y + f.Pointer.X + f.Pointer.Y + f.Wheel))
                     return Damaged(name, $"frame {i + 1} is garbled", out error);
                 frames[i] = f;

@@ -20,12 +20,16 @@ public sealed class UiSystem
     private readonly List<Action> _queued = new();
     private Selectable? _pressed;
     private Dropdown? _open;
+    private readonly FocusNavigator _focus = new();
 
     internal UiSystem(GameLoop loop) { _loop = loop; }
 
     public ITextMeasurer Measurer { get; set; } = new EstimatingTextMeasurer();
     public Selectable? Hovered { get; private set; }
     public Dropdown? OpenDropdown => _open;
+
+    /// <summary>The widget that the keyboard and gamepad work, drawn with a focus ring; none while the cursor is captured.</summary>
+    public Selectable? Focused => _focus.Focused;
 
     private sealed class Fade
     {
@@ -128,7 +132,13 @@ public sealed class UiSystem
         var list = DrawList();
 
         // Escape backs out of what is in front; a back taken here is not seen again by the frame steps.
-        if (input.GetKeyDown(Key.Escape) && Back()) input.Consume(Key.Escape);
+        // The pad's B is the same back while a menu has the cursor; in play it is the pad's own (a grenade).
+        // While the binding page waits for a key, Escape is its answer and backs out of nothing.
+        if (!input.Rebinding)
+        {
+            if (input.GetKeyDown(Key.Escape) && Back()) input.Consume(Key.Escape);
+            else if (!input.CursorCaptured && input.GetPadButtonDown(PadButton.B) && Back()) input.ConsumePad(PadButton.B);
+        }
 
         // An open dropdown list sits above everything and takes the click first.
         if (_open != null && (!_open.IsActiveAndEnabled || !_open.IsOpen)) { if (_open != null) _open.IsOpen = false; _open = null; }
@@ -173,6 +183,14 @@ public sealed class UiSystem
         if (_pressed != null && !_pressed.IsActiveAndEnabled) _pressed = null;
         Hovered = hovered;
         if (hovered != null) hovered.State = _pressed == hovered ? SelectableState.Pressed : SelectableState.Hover;
+
+        if (_open == null)
+        {
+            try { _focus.Step(input, list, _loop.Gui, hovered, _loop.Time.UnscaledDeltaTime); }
+            catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
+        }
+        var f = _focus.Focused;
+        if (f != null && f.State == SelectableState.Normal) f.State = SelectableState.Hover;
     }
 
     /// <summary>
