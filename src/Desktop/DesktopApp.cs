@@ -126,7 +126,6 @@ public static class DesktopApp
             ScriptFrontDoor? script = null;
             if (options.Script != null)
             {
-                ReplaySteps.Register();
                 script = ScriptFrontDoor.Load(options.Script, out var why);
                 if (script == null) { stderr.WriteLine(why); log.Warning(why!); return ExitUsage; }
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HundredOps.Desktop.Replays;
+using HundredOps.Game.Replays;
 using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Replays;
 using HundredOps.Platform.Engine.Scenarios;

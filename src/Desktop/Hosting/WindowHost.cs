@@ -56,9 +56,6 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     /// <summary>Where reports go (the data directory).</summary>
     public string? ReportDirectory { get; set; }
 
-    /// <summary>The key that writes a bug report.</summary>
-    public Key ReportKey { get; set; } = Key.F9;
-
     /// <summary>Opens the window, loads the font and the shader, and opens the audio device.</summary>
     public void Open()
     {
@@ -102,7 +99,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
             dt = Math.Min(dt, MaxFrameTime);
             Recorder?.Record(input, dt, _loop.App.HasFocus);
             Frame(input, dt);
-            if (input.KeysPressed[(int)ReportKey]) WriteReport("when the player asked for it");
+            if (_loop.Input.Pressed(InputAction.BugReport)) WriteReport("when the player asked for it");
         }
         double seconds = clock.Elapsed.TotalSeconds;
         long drawn = Frames - first;

@@ -3,13 +3,13 @@ using HundredOps.Platform.Engine.Replays;
 using HundredOps.Platform.Engine.Scenarios;
 using HundredOps.Platform.Levels;
 
-namespace HundredOps.Desktop.Replays;
+namespace HundredOps.Game.Replays;
 
 /// <summary>
 /// The steps a script made from a replay needs beyond the input steps: the load the recording began with (its
 /// seed and clocks put back at the point of the load, as a replay does) and the recorded time step of each frame.
 /// </summary>
-internal static class ReplaySteps
+public static class ReplaySteps
 {
     public static void Register()
     {
@@ -19,17 +19,17 @@ internal static class ReplaySteps
             null, "replay-carry PART TEXT");
         ScenarioRunner.RegisterStep("pointer", 2, 2, (c, a) =>
             {
-                ScenarioValues.TryFloat(a[0], out var x);
-                ScenarioValues.TryFloat(a[1], out var y);
+                TryFloat(a[0], out var x);
+                TryFloat(a[1], out var y);
                 c.Input.Pointer = new System.Numerics.Vector2(x, y);
                 return StepResult.Passed;
             },
-            a => ScenarioValues.TryFloat(a[0], out _) && ScenarioValues.TryFloat(a[1], out _) ? null : "the pointer's place is two numbers (canvas units)",
+            a => TryFloat(a[0], out _) && TryFloat(a[1], out _) ? null : "the pointer's place is two numbers (canvas units)",
             "pointer X Y");
         ScenarioRunner.RegisterStep("window-focus", 1, 1, (c, a) => { c.Loop.App.HasFocus = a[0] == "on"; return StepResult.Passed; },
             a => a[0] is "on" or "off" ? null : $"'{a[0]}' is not on or off", "window-focus on|off");
         ScenarioRunner.RegisterStep("frame-step", 1, 1, FrameStep,
-            a => ScenarioValues.TryFloat(a[0], out var f) && f > 0f && f <= 1f ? null : $"'{a[0]}' is not a step of seconds above 0 and at most 1",
+            a => TryFloat(a[0], out var f) && f > 0f && f <= 1f ? null : $"'{a[0]}' is not a step of seconds above 0 and at most 1",
             "frame-step SECONDS");
     }
 
@@ -72,9 +72,12 @@ internal static class ReplaySteps
         return null;
     }
 
+    private static bool TryFloat(string s, out float f) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
+
     private static StepResult FrameStep(StepContext c, string[] a)
     {
-        ScenarioValues.TryFloat(a[0], out var step);
+        TryFloat(a[0], out var step);
         c.Loop.FixedStep = step;
         return StepResult.Passed;
     }
