@@ -47,6 +47,13 @@ public class ReplayTests
             input.ButtonsPressed[0] = i % 200 == 140;
             input.ButtonsReleased[0] = i % 200 == 190;
             if (i == 700) input.PressKey(Key.R);
+            if (i >= 900) // a gamepad comes in, walks and turns a while
+            {
+                input.PadConnected = true;
+                input.PadName = "Pad";
+                if (i < 1000) input.LeftStick = new Vector2(0.3f, 0.8f);
+                if (i < 1000) input.RightStick = new Vector2(i % 20 < 10 ? 0.6f : -0.2f, 0f);
+            }
             float step = 1f / 60f + (i % 7) * 0.0013f;
             bool focused = i is < 1440 or > 1445; // the window loses the focus a moment: the mission pauses
             recorder.Record(input, step, focused);
