@@ -95,6 +95,7 @@ public static class DesktopApp
                 // A replay plays the game as the window did (ads take over rather than answer at once), even headless.
                 Headless = options.Headless && replay == null,
             });
+            GameSetup.PrepareInBackground = !options.Headless;
             loop.App.DeveloperMode = options.Dev;
             if (audio != null) loop.Audio.AddOutput(audio);
             if (options.RecordAudio != null)

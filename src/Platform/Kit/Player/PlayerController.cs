@@ -236,16 +236,21 @@ public sealed class PlayerController : Component, IHittable
 
     // ---- collision ----
 
+    private readonly List<Collider> _near = new();
+
     /// <summary>Pushes the lifted capsule out of every collider it overlaps, a few rounds, sliding along walls.</summary>
     private void ResolveOverlaps(ref Vector3 pos)
     {
         float h = CurrentHeight;
         float r = MathF.Min(Radius, (h - StepHeight) * 0.5f);
         float lowY = StepHeight + r, highY = MathF.Max(lowY, h - r);
-        var colliders = Engine.Physics.Colliders;
+        var colliders = _near;
         for (int round = 0; round < 4; round++)
         {
             bool pushed = false;
+            // The pushes of a round move the capsule a little: look half a metre wider than it.
+            var reach = new Vector3(r + 0.5f);
+            Engine.Physics.CollidersNear(new Bounds(pos + new Vector3(0f, lowY, 0f) - reach, pos + new Vector3(0f, highY, 0f) + reach), colliders);
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
