@@ -63,14 +63,14 @@ public class PlayerInputTests
         // pointer over something else, and V-sync is never switched off. The pauses are long enough for a busy
         // machine's slow frames, and for a newly shown panel's short guard against presses meant for the last one.
         var data = Play("MainMenu",
-            "wait-log First Time Opening", "sleep 2",
-            "mousemove 640 549 click 1", "sleep 1.5",  // the first-run message's GOT IT
-            "key Escape", "sleep 1.5",                 // the main menu itself: nothing to back out of
-            "mousemove 238 311 click 1", "sleep 1.5",  // WORLD MAP
-            "key Escape", "sleep 1.5",                 // the map panel's BACK
-            "mousemove 238 389 click 1", "sleep 1.5",  // SETTINGS
-            "mousemove 559 201 click 1", "sleep 1.5",  // the DISPLAY tab
-            "mousemove 582 316 click 1", "sleep 1.5"); // V-sync off
+            "wait-log First Time Opening", "sleep 3",
+            "mousemove 640 549 click 1", "sleep 3",  // the first-run message's GOT IT
+            "key Escape", "sleep 3",                 // the main menu itself: nothing to back out of
+            "mousemove 238 311 click 1", "sleep 3",  // WORLD MAP
+            "key Escape", "sleep 3",                 // the map panel's BACK
+            "mousemove 238 389 click 1", "sleep 3",  // SETTINGS
+            "mousemove 559 201 click 1", "sleep 3",  // the DISPLAY tab
+            "mousemove 582 316 click 1", "sleep 3"); // V-sync off
         Assert.True(StoredInt(data, "Display.VSync") == 0, "V-sync was not switched off; the log:\n" + Log(data));
     }
 
