@@ -24,10 +24,10 @@ public static class EnemyDifficulty
     [
         new(1,   0.40f, 1.20f, 2.4f, 0.20f, 0.25f, 0.00f, 0.25f, 0f),
         new(10,  0.55f, 1.00f, 2.0f, 0.25f, 0.30f, 0.15f, 0.35f, 26f),
-        new(25,  0.75f, 0.80f, 1.6f, 0.30f, 0.40f, 0.25f, 0.45f, 20f),
-        new(50,  0.95f, 0.65f, 1.3f, 0.35f, 0.50f, 0.30f, 0.50f, 16f),
-        new(75,  1.10f, 0.50f, 1.0f, 0.40f, 0.55f, 0.35f, 0.55f, 13f),
-        new(100, 1.25f, 0.40f, 0.8f, 0.45f, 0.60f, 0.40f, 0.60f, 10f),
+        new(25,  0.80f, 0.75f, 1.5f, 0.30f, 0.50f, 0.25f, 0.45f, 18f),
+        new(50,  1.10f, 0.55f, 1.1f, 0.40f, 0.65f, 0.35f, 0.55f, 13f),
+        new(75,  1.40f, 0.40f, 0.8f, 0.50f, 0.80f, 0.45f, 0.65f, 10f),
+        new(100, 1.70f, 0.30f, 0.6f, 0.60f, 0.90f, 0.50f, 0.70f, 8f),
     ];
 
     /// <summary>The row for <paramref name="mission"/> (clamped to 1 to 100), read between the table's rows.</summary>
