@@ -23,7 +23,9 @@ internal sealed class MissionFixture
     public GameLoop Loop { get; }
     public static int Enemies => 20;
 
-    public static MissionFixture Start(int seed)
+    public static MissionFixture Start(int seed) => Start(seed, Enemies);
+
+    public static MissionFixture Start(int seed, int enemies)
     {
         var loop = Engine.Start(new EngineOptions { Seed = seed, Storage = new MemoryPreferenceStorage() });
         GameSetup.Install(loop);
@@ -32,11 +34,12 @@ internal sealed class MissionFixture
         for (int i = 0; i < 5; i++) loop.Step();
         if (PlayerController.Current == null) throw new InvalidOperationException($"'{Level}' started without a player");
 
-        BenchSupport.SpawnEnemies(Enemies);
+        if (enemies > 0) BenchSupport.SpawnEnemies(enemies);
+        else foreach (var spawner in loop.Scenes.FindComponents<EnemySpawner>(includeHidden: true).ToList()) spawner.Object.Hide();
         BenchSupport.KeepPlayerAlive();
         loop.Step();
-        if (EnemyRegistry.Count != Enemies)
-            throw new InvalidOperationException($"{EnemyRegistry.Count} enemies alive, not {Enemies}");
+        if (EnemyRegistry.Count != enemies)
+            throw new InvalidOperationException($"{EnemyRegistry.Count} enemies alive, not {enemies}");
         return new MissionFixture(loop);
     }
 

@@ -12,6 +12,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [BareWindow.Flag]) return BareWindow.Run();
         bool headless = true, window = true, profile = true, quality = true;
         int frames = 0, seed = 1;
         for (int i = 0; i < args.Length; i++)
@@ -39,8 +40,15 @@ internal static class Program
         o.WriteLine("WARNING: a Debug build; the figures mean something in Release (dotnet run -c Release)");
 #endif
         HeadlessBench.Result? h = null;
+        CrowdBench.Result? c = null;
         WindowBench.Result? w = null;
-        if (headless) { h = HeadlessBench.Run(frames > 0 ? frames : 3000, seed, profile, o); o.WriteLine(); }
+        if (headless)
+        {
+            h = HeadlessBench.Run(frames > 0 ? frames : 3000, seed, profile, o);
+            o.WriteLine();
+            c = CrowdBench.Run(frames > 0 ? Math.Max(100, frames / 3) : 1000, seed, o);
+            o.WriteLine();
+        }
         if (window) { w = WindowBench.Run(frames > 0 ? frames : 600, seed, o); o.WriteLine(); }
         QualityBench.Result? levels = null;
         if (quality) { levels = QualityBench.Run(frames > 0 ? frames : 300, seed, o); o.WriteLine(); }
@@ -59,6 +67,7 @@ internal static class Program
             o.WriteLine($"quiet frame (paused, nothing shown changes): {q.AllocatingFrames} of {q.Count} frames allocated, {q.TotalBytes} B in all (goal 0): " +
                         $"{(q.TotalBytes == 0 ? "met" : "MISSED")}; mean {q.MeanMs:0.000} ms");
         }
+        c?.PrintSummary(o);
         w?.PrintSummary(o);
         levels?.PrintSummary(o);
         return 0;

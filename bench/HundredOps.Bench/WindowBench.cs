@@ -22,15 +22,35 @@ internal static partial class WindowBench
 {
     private const int Runs = 3;
     private const int ShortFrames = 60;
+    /// <summary>Empty frames at the end of every scripted run, short or long, so the outside timing is not changed by them.</summary>
+    private const int EmptyFrames = 300;
+    private const int StartupRuns = 5, LoadRuns = 3;
     private const string Screen = "-screen 0 1280x720x24";
 
     public sealed record Timing(int Frames, double MeanMs, double MedianMs, double P95Ms, double P99Ms, double MaxMs,
-        double Fps, double CappedFps, int FramesOver, int Enemies, double WallSeconds, string Load);
+        double Fps, double CappedFps, int FramesOver, int Enemies, double WallSeconds, string Load,
+        double DrawCalls, double Triangles, double EmptyMeanMs)
+    {
+        /// <summary>The mission frame over the empty frame (clear and present) of the same run.</summary>
+        public double OverEmpty => MeanMs / EmptyMeanMs;
+    }
+
+    /// <summary>Process start to first frame on screen, the game's and a bare window's, median of a few runs each.</summary>
+    public sealed record Startup(double GameMs, double BareMs)
+    {
+        public double Ratio => GameMs / BareMs;
+    }
+
+    /// <summary>From the ask for a mission to its first drawn frame, and the longest frame after it, median of a few runs.</summary>
+    public sealed record MissionLoad(double ToFirstMs, double LongestAfterMs);
+
+    public const double MaxOverEmpty = 4, MaxStartupRatio = 2.5, MaxLoadMs = 150, MaxFrameAfterLoadMs = 50;
 
     public sealed record Result(string? Problem, IReadOnlyList<Timing> Timed, double? OutsideMsPerFrame,
-        string? InteractiveLine, double? InteractiveFps)
+        string? InteractiveLine, double? InteractiveFps, Startup? Start = null, MissionLoad? Load = null)
     {
         public Timing? Median => Timed.Count == 0 ? null : Timed.OrderBy(t => t.Fps).ElementAt(Timed.Count / 2);
+        public Timing? MedianOverEmpty => Timed.Count == 0 ? null : Timed.OrderBy(t => t.OverEmpty).ElementAt(Timed.Count / 2);
 
         public void PrintSummary(TextWriter o)
         {
@@ -42,6 +62,17 @@ internal static partial class WindowBench
             o.WriteLine($"  uncapped {m.Fps:0.0} frames a second (mean {m.MeanMs:0.00} ms, p99 {m.P99Ms:0.00} ms a frame)" +
                         (OutsideMsPerFrame is { } w ? $"; timed from outside {w:0.00} ms a frame ({1000 / w:0.0} a second)" : ""));
             if (InteractiveFps is { } f) o.WriteLine($"  interactive, capped by the host, the mission's own spawners, without the start: {f:0.0} frames a second");
+            var e = MedianOverEmpty!;
+            o.WriteLine($"window mission frame over an empty frame (clear and present) in the same run: {e.OverEmpty:0.00} " +
+                        $"({e.MeanMs:0.00} ms over {e.EmptyMeanMs:0.00} ms; {e.DrawCalls:0.0} world draw calls, {e.Triangles:0} triangles a frame) " +
+                        $"(goal: at most {MaxOverEmpty}): {(e.OverEmpty <= MaxOverEmpty ? "met" : "MISSED")}");
+            if (Start != null)
+                o.WriteLine($"start-up, process start to first frame: {Start.GameMs:0} ms, a bare Raylib window {Start.BareMs:0} ms: {Start.Ratio:0.00} times " +
+                            $"(goal: at most {MaxStartupRatio}): {(Start.Ratio <= MaxStartupRatio ? "met" : "MISSED")}");
+            if (Load != null)
+                o.WriteLine($"mission load, from the ask to the first drawn frame: {Load.ToFirstMs:0} ms (goal: at most {MaxLoadMs}), longest frame of the " +
+                            $"next 120 {Load.LongestAfterMs:0.0} ms (goal: at most {MaxFrameAfterLoadMs}): " +
+                            $"{(Load.ToFirstMs <= MaxLoadMs && Load.LongestAfterMs <= MaxFrameAfterLoadMs ? "met" : "MISSED")}");
         }
     }
 
@@ -81,7 +112,9 @@ internal static partial class WindowBench
 
             var (line, fps) = Interactive(exe, work.FullName, frames, seed);
             o.WriteLine($"  interactive (capped, no script): {line ?? "the host logged no frame rate"}");
-            var result = new Result(null, timed, outside, line, fps);
+            var start = MeasureStartup(exe, work.FullName, o);
+            var load = MeasureMissionLoad(exe, work.FullName, seed, o);
+            var result = new Result(null, timed, outside, line, fps, start, load);
             o.WriteLine($"  median run: {Describe(result.Median!)}");
             return result;
         }
@@ -94,6 +127,7 @@ internal static partial class WindowBench
     private static string Describe(Timing t) =>
         $"{t.Frames} frames, mean {t.MeanMs:0.00} ms, median {t.MedianMs:0.00}, p95 {t.P95Ms:0.00}, p99 {t.P99Ms:0.00}, max {t.MaxMs:0.00} ms; " +
         $"{t.Fps:0.0} a second uncapped, {t.CappedFps:0.0} under a 60 cap, {t.FramesOver} frames over 1/60 s; {t.Enemies} enemies; " +
+        $"{t.DrawCalls:0.0} world draw calls, {t.Triangles:0} triangles a frame; empty frame {t.EmptyMeanMs:0.00} ms ({t.OverEmpty:0.00} times); " +
         $"run {t.WallSeconds:0.0} s; load average {t.Load}";
 
     private static Result Fail(string why, TextWriter o)
@@ -118,6 +152,9 @@ internal static partial class WindowBench
             "call BenchSupport.BeginFrameTiming",
             $"frames {frames}",
             "call BenchSupport.EndFrameTiming",
+            "call BenchSupport.BeginEmptyFrameTiming",
+            $"frames {EmptyFrames}",
+            "call BenchSupport.EndEmptyFrameTiming",
             ""));
         string load = LoadAverage();
         var clock = Stopwatch.StartNew();
@@ -133,9 +170,13 @@ internal static partial class WindowBench
         var log = ReadLog(data);
         var m = TimingLine().Match(log);
         if (!m.Success) return (null, "the run logged no frame timing:\n" + Tail(log, 12));
+        var empty = EmptyTimingLine().Match(log);
+        if (!empty.Success) return (null, "the run logged no empty frame timing:\n" + Tail(log, 12));
         double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         int I(string g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-        return (new Timing(I("n"), D("mean"), D("median"), D("p95"), D("p99"), D("max"), D("fps"), D("capped"), I("over"), I("enemies"), wall, load), null);
+        double emptyMean = double.Parse(empty.Groups["mean"].Value, CultureInfo.InvariantCulture);
+        return (new Timing(I("n"), D("mean"), D("median"), D("p95"), D("p99"), D("max"), D("fps"), D("capped"), I("over"), I("enemies"), wall, load,
+            D("calls"), D("tris"), emptyMean), null);
     }
 
     /// <summary>
@@ -164,11 +205,76 @@ internal static partial class WindowBench
         return (m.Value.Trim(), double.Parse(m.Groups["s"].Value, CultureInfo.InvariantCulture));
     }
 
-    [GeneratedRegex(@"Frame timing: (?<n>\d+) frames, mean (?<mean>[\d.]+) ms, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max (?<max>[\d.]+) ms; (?<fps>[\d.]+) frames a second uncapped, (?<capped>[\d.]+) under a 60 cap; (?<over>\d+) frames over 1/60 s; (?<enemies>\d+) enemies alive")]
+    [GeneratedRegex(@"Frame timing: (?<n>\d+) frames, mean (?<mean>[\d.]+) ms, median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, max (?<max>[\d.]+) ms; (?<fps>[\d.]+) frames a second uncapped, (?<capped>[\d.]+) under a 60 cap; (?<over>\d+) frames over 1/60 s; (?<enemies>\d+) enemies alive; (?<calls>[\d.]+) world draw calls and (?<tris>\d+) triangles a frame")]
     private static partial Regex TimingLine();
+
+    [GeneratedRegex(@"Empty frame timing: \d+ frames, mean (?<mean>[\d.]+) ms")]
+    private static partial Regex EmptyTimingLine();
+
+    [GeneratedRegex(@"First frame on screen (?<ms>\d+) ms after the process started")]
+    private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"Scene '(?<scene>[^']*)': first frame drawn (?<first>[\d.]+) ms after the load was asked; longest of the next \d+ frames (?<longest>[\d.]+) ms")]
+    private static partial Regex LoadLine();
 
     [GeneratedRegex(@"Drew \d+ frames in (?<s>[\d.]+) s: (?<fps>[\d.]+) frames a second[^\r\n]*")]
     private static partial Regex DrewLine();
+
+    /// <summary>
+    /// Start-up: the game started as a player starts it (no scene, no script: the splash first) for one frame, and a
+    /// bare Raylib window (this benchmark run with <see cref="BareWindow.Flag"/>), taken in turns; each logs the time
+    /// from its process start to its first frame on screen.
+    /// </summary>
+    private static Startup? MeasureStartup(string exe, string work, TextWriter o)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        var self = Environment.ProcessPath;
+        if (self == null) { o.WriteLine("  start-up: not measured (no path to this benchmark's executable)"); return null; }
+        for (int i = 0; i < StartupRuns; i++)
+        {
+            var b = Exec("xvfb-run", ["-a", "-s", Screen, self, BareWindow.Flag], work, 120);
+            var bm = FirstFrameLine().Match(b.Output);
+            var data = Path.Combine(work, $"start{i}");
+            var g = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--frames", "1", "--data-dir", data, "--size", "1280x720"], work, 120);
+            var gm = FirstFrameLine().Match(ReadLog(data));
+            if (!bm.Success || !gm.Success) { o.WriteLine("  start-up: a run logged no first frame:\n" + Tail(bm.Success ? ReadLog(data) : b.Output, 8)); return null; }
+            bare.Add(double.Parse(bm.Groups["ms"].Value, CultureInfo.InvariantCulture));
+            game.Add(double.Parse(gm.Groups["ms"].Value, CultureInfo.InvariantCulture));
+        }
+        var s = new Startup(MedianOf(game), MedianOf(bare));
+        o.WriteLine($"  start-up: game {string.Join(", ", game.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms; " +
+                    $"bare window {string.Join(", ", bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms; median ratio {s.Ratio:0.00}; load average {LoadAverage()}");
+        return s;
+    }
+
+    /// <summary>
+    /// Mission load: the level menu first (as a player comes to it), then "Mission 15" asked for; the window logs the
+    /// time from the ask to the mission's first drawn frame, and the longest of the frames after it.
+    /// </summary>
+    private static MissionLoad? MeasureMissionLoad(string exe, string work, int seed, TextWriter o)
+    {
+        var first = new List<double>();
+        var longest = new List<double>();
+        for (int i = 0; i < LoadRuns; i++)
+        {
+            var data = Path.Combine(work, $"load{i}");
+            var script = Path.Combine(work, $"load{i}.txt");
+            File.WriteAllText(script, string.Join('\n', "# written by the benchmark: a mission asked for from the level menu",
+                "load LevelMenu", "frames 60", $"load {MissionFixture.Level}", "frames 150", ""));
+            var run = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--script", script, "--data-dir", data, "--seed", Num(seed), "--size", "1280x720"], work, 300);
+            var m = LoadLine().Matches(ReadLog(data)).LastOrDefault();
+            if (run.Code != 0 || m == null) { o.WriteLine("  mission load: the run logged no load timing:\n" + Tail(run.Output + ReadLog(data), 8)); return null; }
+            first.Add(double.Parse(m.Groups["first"].Value, CultureInfo.InvariantCulture));
+            longest.Add(double.Parse(m.Groups["longest"].Value, CultureInfo.InvariantCulture));
+        }
+        var l = new MissionLoad(MedianOf(first), MedianOf(longest));
+        o.WriteLine($"  mission load: to the first frame {string.Join(", ", first.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} ms; " +
+                    $"longest frame after {string.Join(", ", longest.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} ms; load average {LoadAverage()}");
+        return l;
+    }
+
+    private static double MedianOf(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static string ReadLog(string dataDir)
     {

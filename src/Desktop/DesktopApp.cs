@@ -78,6 +78,7 @@ public static class DesktopApp
                 Log = log,
                 Headless = options.Headless,
             });
+            GameSetup.PrepareInBackground = !options.Headless;
             loop.App.DeveloperMode = options.Dev;
             if (audio != null) loop.Audio.AddOutput(audio);
             if (options.RecordAudio != null)

@@ -3,6 +3,7 @@ using HundredOps.Game.Menus;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Game.Scenes.Menus;
+using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Ads;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Kit;
@@ -17,6 +18,13 @@ public static class GameSetup
     public static string FirstScene => MenuScenes.Splash;
 
     /// <summary>
+    /// Set by a host with a window: the sounds, the music and the pictures are made on worker threads from the
+    /// start, so that the first frame and the first mission do not wait for them. Runs without a window leave it
+    /// off and make each when it is first read, so that they stay repeatable frame by frame.
+    /// </summary>
+    public static bool PrepareInBackground { get; set; }
+
+    /// <summary>
     /// Puts the game's static state back as a new process finds it, for hosts that run the game more than once in
     /// one process (tests, the campaign bot's in-process runs).
     /// </summary>
@@ -28,13 +36,21 @@ public static class GameSetup
         AudioVolumes.ResetWarnings();
         HundredOps.Game.Menus.LevelMenu.worldToOpen = 0;
         HundredOps.Game.Combat.AimAssist.crosshairInStatic = false;
+        PrepareInBackground = false;
     }
 
     public static void Install(GameLoop loop)
     {
+        if (PrepareInBackground)
+        {
+            SoundBank.PrepareAll();
+            Content.Art.ArtBank.PrepareInBackground();
+        }
         GameRules.Install();
         DisplayHotkeys.Install(loop);
         GameAssets.Register(loop);
+        // Bindings are read on every load, so a stored change (a script's, a hand edit) takes effect with the next scene.
+        loop.Scenes.Loaded += _ => BindingKeys.Apply(loop.Input);
         AudioVolumes.ResetWarnings();
         loop.LateWork += AudioVolumes.Apply;
 
@@ -51,7 +67,7 @@ public static class GameSetup
             levels.Add(MissionTable.LevelName(n), n <= 50 ? MissionScenes.World1Scene : MissionScenes.World2Scene);
         MissionScenes.Register(loop);
 
-        AdService.For(loop).Jingle = SoundBank.AdJingle;
+        AdService.For(loop).JingleSource = static () => SoundBank.AdJingle;
         loop.App.AddressNotOpened += HundredOps.Game.Menus.AddressNotice.Show;
 
         LevelScenarioSteps.Register();

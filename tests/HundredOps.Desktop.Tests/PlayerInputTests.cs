@@ -60,16 +60,17 @@ public class PlayerInputTests
     public void Clicks_with_no_hold_time_press_buttons_and_escape_backs_out_of_panels()
     {
         // Every step depends on the one before: a dropped click or an Escape that does not back out leaves the
-        // pointer over something else, and V-sync is never switched off.
+        // pointer over something else, and V-sync is never switched off. The pauses are long enough for a busy
+        // machine's slow frames, and for a newly shown panel's short guard against presses meant for the last one.
         var data = Play("MainMenu",
-            "wait-log First Time Opening", "sleep 1",
-            "mousemove 640 549 click 1", "sleep 0.7",  // the first-run message's GOT IT
-            "key Escape", "sleep 0.7",                 // the main menu itself: nothing to back out of
-            "mousemove 238 311 click 1", "sleep 0.7",  // WORLD MAP
-            "key Escape", "sleep 0.7",                 // the map panel's BACK
-            "mousemove 238 389 click 1", "sleep 0.7",  // SETTINGS
-            "mousemove 559 201 click 1", "sleep 0.7",  // the DISPLAY tab
-            "mousemove 582 316 click 1", "sleep 0.7"); // V-sync off
+            "wait-log First Time Opening", "sleep 2",
+            "mousemove 640 549 click 1", "sleep 1.5",  // the first-run message's GOT IT
+            "key Escape", "sleep 1.5",                 // the main menu itself: nothing to back out of
+            "mousemove 238 311 click 1", "sleep 1.5",  // WORLD MAP
+            "key Escape", "sleep 1.5",                 // the map panel's BACK
+            "mousemove 238 389 click 1", "sleep 1.5",  // SETTINGS
+            "mousemove 559 201 click 1", "sleep 1.5",  // the DISPLAY tab
+            "mousemove 582 316 click 1", "sleep 1.5"); // V-sync off
         Assert.True(StoredInt(data, "Display.VSync") == 0, "V-sync was not switched off; the log:\n" + Log(data));
     }
 

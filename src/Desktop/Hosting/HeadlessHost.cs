@@ -1,5 +1,6 @@
 using HundredOps.Desktop.Storage;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenarios;
 
 namespace HundredOps.Desktop.Hosting;
@@ -14,9 +15,9 @@ internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHo
     public bool HasWindow => false;
     public long Frames { get; private set; }
 
-    public void RunFrame()
+    public void RunFrame(InputSnapshot input)
     {
-        loop.Step();
+        loop.Step(input);
         Frames++;
         logFile.Flush();
     }
@@ -24,7 +25,7 @@ internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHo
     /// <summary>Runs until <paramref name="frames"/> have run or the game asks to quit.</summary>
     public void Run(int frames)
     {
-        while (Frames < frames && !loop.App.QuitRequested && !StopSignal.Requested) RunFrame();
+        while (Frames < frames && !loop.App.QuitRequested && !StopSignal.Requested) RunFrame(InputSnapshot.Empty);
     }
 
     public bool Screenshot(string path, out string? error)

@@ -6,6 +6,7 @@ using HundredOps.Desktop.Rendering;
 using HundredOps.Desktop.Services;
 using HundredOps.Desktop.Storage;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenarios;
 using Raylib_cs;
@@ -33,6 +34,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     private bool _scripted;
     private long _drawAllocated;
     private long _steadyFrames;
+    private readonly LoadTimer _loadTimer = new();
+    private Task<HundredOps.Platform.Engine.Drawing.Picture>? _icon;
 
     public WindowHost(GameLoop loop, LaunchOptions options, LogFile logFile, RaylibAudioDevice audio)
     {
@@ -55,15 +58,17 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         RaylibLog.Attach(_loop.Log);
         _loop.Log.Info($"Opening a window of {_options.Width}x{_options.Height}");
         _logFile.Flush(); // should the graphics library take the process down, the log says how far it got
+        // The icon is painted meanwhile and set once the first frame is up: the splash comes first.
+        _icon = WindowIcon.Paint();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = _display.OpeningSize(_options);
         Raylib.InitWindow(width, height, "HundredOps");
         if (!Raylib.IsWindowReady())
             throw new WindowStartException("Could not open a window (the graphics library gave up; see the lines before this in the log)");
         _open = true;
+        _input.PadChanged = _loop.Log.Info;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
-        WindowIcon.Apply();
         _display.Opened(_options);
         var font = FontLocator.Find();
         _renderer = new Renderer(_loop, font);
@@ -97,8 +102,8 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
                 $"{(_steadyFrames > 0 ? _drawAllocated / _steadyFrames : 0)} bytes allocated a frame in drawing (frames without uploads)");
     }
 
-    /// <summary>One scripted frame: the fixed step, no input, drawn, without waiting for the frame rate.</summary>
-    public void RunFrame()
+    /// <summary>One scripted frame: the fixed step, the script's input, drawn, without waiting for the frame rate.</summary>
+    public void RunFrame(InputSnapshot input)
     {
         if (!_scripted)
         {
@@ -110,17 +115,18 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         if (_open && !WindowClosed) _display.Follow(scripted: true);
         if (!_open || WindowClosed)
         {
-            _loop.Step();
+            _loop.Step(input);
             _audio.Tick();
             Frames++;
             _logFile.Flush();
             return;
         }
-        Frame(InputSnapshot.Empty, _loop.FixedStep);
+        Frame(input, _loop.FixedStep);
     }
 
     private void Frame(InputSnapshot input, float dt)
     {
+        _loadTimer.FrameStarts(_loop.Scenes, _loop.Log);
         bool suspended = _loop.IsSuspended;
         if (suspended)
         {
@@ -131,8 +137,12 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
         Raylib.BeginDrawing();
-        _renderer.Draw();
+        if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
+        else _renderer.Draw();
         Raylib.EndDrawing();
+        if (Frames == 0) _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");
+        if (_icon is { IsCompleted: true } icon) ApplyIcon(icon);
+        _loadTimer.FrameDrawn(_loop.Scenes);
         if (_renderer.Uploads == uploads)
         {
             _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -143,6 +153,13 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         ApplyCursor();
         Frames++;
         _logFile.Flush();
+    }
+
+    private void ApplyIcon(Task<HundredOps.Platform.Engine.Drawing.Picture> icon)
+    {
+        _icon = null;
+        if (icon.IsCompletedSuccessfully) WindowIcon.Apply(icon.Result);
+        else _loop.Log.Warning("The window icon could not be painted: " + icon.Exception?.GetBaseException().Message);
     }
 
     private void ApplyCursor()

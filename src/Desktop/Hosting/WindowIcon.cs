@@ -1,4 +1,5 @@
 using HundredOps.Game.Content.Art;
+using HundredOps.Platform.Engine.Drawing;
 using Raylib_cs;
 using PixelColor = HundredOps.Platform.Engine.Drawing.Color;
 
@@ -9,9 +10,11 @@ internal static unsafe class WindowIcon
 {
     public const int Size = 64;
 
-    public static void Apply()
+    /// <summary>Paints the icon on a worker thread, so that the window's first frame need not wait for it.</summary>
+    public static Task<Picture> Paint() => Task.Run(() => AppIcon.Render(Size));
+
+    public static void Apply(Picture picture)
     {
-        var picture = AppIcon.Render(Size);
         // Raylib copies the pixels into the window system, so the picture may go once the call returns.
         fixed (PixelColor* p = picture.Pixels)
         {

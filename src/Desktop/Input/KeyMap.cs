@@ -33,6 +33,29 @@ public static class KeyMap
         codes[(int)Key.Right] = KeyboardKey.Right;
         codes[(int)Key.Home] = KeyboardKey.Home;
         codes[(int)Key.End] = KeyboardKey.End;
+        codes[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        codes[(int)Key.Insert] = KeyboardKey.Insert;
+        codes[(int)Key.PageUp] = KeyboardKey.PageUp;
+        codes[(int)Key.PageDown] = KeyboardKey.PageDown;
+        codes[(int)Key.CapsLock] = KeyboardKey.CapsLock;
+        codes[(int)Key.Minus] = KeyboardKey.Minus;
+        codes[(int)Key.Equal] = KeyboardKey.Equal;
+        codes[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        codes[(int)Key.RightBracket] = KeyboardKey.RightBracket;
+        codes[(int)Key.Semicolon] = KeyboardKey.Semicolon;
+        codes[(int)Key.Apostrophe] = KeyboardKey.Apostrophe;
+        codes[(int)Key.Comma] = KeyboardKey.Comma;
+        codes[(int)Key.Period] = KeyboardKey.Period;
+        codes[(int)Key.Slash] = KeyboardKey.Slash;
+        codes[(int)Key.Backslash] = KeyboardKey.Backslash;
+        codes[(int)Key.Grave] = KeyboardKey.Grave;
+        for (var k = Key.Keypad0; k <= Key.Keypad9; k++) codes[(int)k] = KeyboardKey.Kp0 + (k - Key.Keypad0);
+        codes[(int)Key.KeypadDecimal] = KeyboardKey.KpDecimal;
+        codes[(int)Key.KeypadDivide] = KeyboardKey.KpDivide;
+        codes[(int)Key.KeypadMultiply] = KeyboardKey.KpMultiply;
+        codes[(int)Key.KeypadSubtract] = KeyboardKey.KpSubtract;
+        codes[(int)Key.KeypadAdd] = KeyboardKey.KpAdd;
+        codes[(int)Key.KeypadEnter] = KeyboardKey.KpEnter;
         return codes;
     }
 }

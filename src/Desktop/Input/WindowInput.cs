@@ -61,7 +61,60 @@ internal sealed class WindowInput : IDisposable
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
         s.Typed = _typed.Length == 0 ? "" : _typed.ToString();
+        ReadPad(s);
         return s;
+    }
+
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
+        GamepadButton.MiddleLeft, GamepadButton.MiddleRight, GamepadButton.LeftThumb, GamepadButton.RightThumb,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    ];
+
+    private int _pad = -1;
+
+    /// <summary>Set by the host: told when a pad comes or goes, for the log.</summary>
+    public Action<string>? PadChanged { get; set; }
+
+    // The first pad found is used until it goes; then the next one plugged in is picked up, with no restart.
+    private void ReadPad(InputSnapshot s)
+    {
+        if (_pad >= 0 && !Raylib.IsGamepadAvailable(_pad))
+        {
+            PadChanged?.Invoke("Gamepad disconnected: " + s.PadName);
+            _pad = -1;
+        }
+        if (_pad < 0)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                if (!Raylib.IsGamepadAvailable(i)) continue;
+                _pad = i;
+                s.PadName = Raylib.GetGamepadName_(i) ?? "";
+                PadChanged?.Invoke("Gamepad connected: " + s.PadName);
+                break;
+            }
+        }
+        s.PadConnected = _pad >= 0;
+        if (_pad < 0)
+        {
+            Array.Clear(s.PadDown); Array.Clear(s.PadPressed);
+            s.LeftStick = default; s.RightStick = default; s.LeftTrigger = 0; s.RightTrigger = 0;
+            return;
+        }
+        for (int b = 0; b < PadButtons.Length; b++)
+        {
+            s.PadDown[b] = Raylib.IsGamepadButtonDown(_pad, PadButtons[b]);
+            s.PadPressed[b] = Raylib.IsGamepadButtonPressed(_pad, PadButtons[b]);
+        }
+        // The window's sticks point y down; the snapshot's point y up.
+        s.LeftStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        s.RightStick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightY));
+        // Triggers rest at -1 on most pads; only the pulled half counts, so a pad that rests at 0 reads 0 too.
+        s.LeftTrigger = Math.Clamp(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftTrigger), 0f, 1f);
+        s.RightTrigger = Math.Clamp(Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightTrigger), 0f, 1f);
     }
 
     private static Dictionary<KeyboardKey, Key> BuildKeys()

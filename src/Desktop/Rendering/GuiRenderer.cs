@@ -49,6 +49,13 @@ internal sealed class GuiRenderer
         var r = _paint.ToScreen(c.Rect);
         Raylib.DrawRectangleRounded(r, _paint.Roundness(r, 4f), 6, c.Hot ? ButtonHot : ButtonFace);
         Raylib.DrawRectangleRoundedLinesEx(r, _paint.Roundness(r, 4f), 6, 1f, new Color(0, 0, 0, 120));
+        // The keyboard and gamepad focus, as the widgets draw it: a white ring just outside.
+        if (c.Focused)
+        {
+            float gap = 3f * _paint.Scale;
+            var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+            Raylib.DrawRectangleRoundedLinesEx(ring, _paint.Roundness(ring, 6f), 6, MathF.Max(2f, 2f * _paint.Scale), Color.White);
+        }
         _paint.Text(c.Text, r, ImmediateGui.FontSize, Color.White, TextAlign.Center, false, false);
     }
 

@@ -1,5 +1,6 @@
 using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Drawing;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
@@ -66,6 +67,8 @@ internal sealed class Renderer : IDisposable
             _target.EndAndShow(width, height, smooth);
         }
         else _world.Draw(width, height, quality);
+        RenderStats.DrawCalls = _world.DrawCalls;
+        RenderStats.Triangles = _world.Triangles;
         _widgets.Draw();
         _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();

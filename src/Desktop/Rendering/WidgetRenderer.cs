@@ -43,6 +43,20 @@ internal sealed class WidgetRenderer
                 case Dropdown dropdown: DrawDropdown(dropdown); break;
             }
         }
+        if (!_loop.IsSuspended) DrawFocus(_loop.Ui.Focused);
+    }
+
+    /// <summary>The keyboard and gamepad focus: a white ring just outside the focused widget, over what is around it.</summary>
+    private void DrawFocus(Selectable? focused)
+    {
+        if (focused == null) return;
+        float alpha = focused.EffectiveAlpha;
+        if (alpha <= 0.004f) return;
+        var r = _paint.ToScreen(focused.Rect);
+        float gap = 4f * _paint.Scale, thick = MathF.Max(2f, 3f * _paint.Scale);
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
+        Raylib.DrawRectangleRoundedLinesEx(ring, _paint.Roundness(ring, focused.CornerRadius + 4f), Segments, thick,
+            new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
     private static Color Rl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0f, 255f));

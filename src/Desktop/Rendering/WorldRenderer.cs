@@ -50,12 +50,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
     public MeshCache Meshes => _meshes;
 
     /// <summary>Draws into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels, as far and as richly as <paramref name="quality"/> says.</summary>
     public void Draw(int width, int height, QualityProfile quality)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var scenes = _loop.Scenes;
         var env = scenes.Active?.Environment;
         if (env == null || !env.Has3D)
@@ -179,6 +181,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private static float MaxScale(in Matrix4x4 m)

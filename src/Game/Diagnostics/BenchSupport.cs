@@ -5,6 +5,7 @@ using HundredOps.Game.Content.Art;
 using HundredOps.Game.Mission;
 using HundredOps.Game.Scenes;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Kit.Enemies;
 using HundredOps.Platform.Kit.Navigation;
@@ -28,7 +29,7 @@ public static class BenchSupport
     /// <summary>
     /// Stops the mission's spawners and tops the living enemies up to <paramref name="n"/>, one in four of them armoured,
     /// on walkable spots spread over the arena that can reach the player, at least 8 m from the player and 4 m
-    /// from each other, each facing the player. The positions follow from the engine's random seed.
+    /// from each other (closer for a crowd that does not fit), each facing the player. The positions follow from the engine's random seed.
     /// </summary>
     public static int SpawnEnemies(int n)
     {
@@ -62,18 +63,20 @@ public static class BenchSupport
         }
 
         int made = 0;
-        foreach (var p in candidates)
-        {
-            if (spots.Count >= n) break;
-            bool crowded = false;
-            foreach (var s in spots) crowded |= Vector3.DistanceSquared(s, p) < 16f;
-            if (crowded) continue;
-            spots.Add(p);
-            var to = at - p;
-            var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
-            Engine.Scenes.Instantiate(made % 4 == 3 ? armored : soldier, p, facing);
-            made++;
-        }
+        // A crowd too big for 4 m apart fills in at 2 m, then 1.2 m.
+        foreach (float apart in (ReadOnlySpan<float>)[4f, 2f, 1.2f])
+            foreach (var p in candidates)
+            {
+                if (spots.Count >= n) break;
+                bool crowded = false;
+                foreach (var s in spots) crowded |= Vector3.DistanceSquared(s, p) < apart * apart;
+                if (crowded) continue;
+                spots.Add(p);
+                var to = at - p;
+                var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+                Engine.Scenes.Instantiate(made % 4 == 3 ? armored : soldier, p, facing);
+                made++;
+            }
         Engine.Log.Info($"BenchSupport: {made} enemies placed, {spots.Count} in the arena");
         return made;
     }
@@ -97,7 +100,25 @@ public static class BenchSupport
 
     private static long[] _frameStamps = [];
     private static int _stamps;
+    private static long _drawCalls, _triangles;
     private static GameLoop? _timed;
+
+    /// <summary>
+    /// From now on the window only clears and presents (the floor a mission frame is compared with), and the
+    /// frames are timed as by <see cref="BeginFrameTiming"/>; <see cref="EndEmptyFrameTiming"/> logs them.
+    /// </summary>
+    public static void BeginEmptyFrameTiming()
+    {
+        RenderStats.EmptyFrames = true;
+        BeginFrameTiming();
+    }
+
+    /// <summary>Logs the empty frames' timing as "Empty frame timing: ..." and lets the window draw again.</summary>
+    public static void EndEmptyFrameTiming()
+    {
+        RenderStats.EmptyFrames = false;
+        LogFrameTiming("Empty frame timing");
+    }
 
     /// <summary>From now on, notes the time of every frame's end of steps (drawing the frame before it lies between two).</summary>
     public static void BeginFrameTiming()
@@ -105,13 +126,17 @@ public static class BenchSupport
         EndTiming();
         _frameStamps = new long[1 << 17];
         _stamps = 0;
+        _drawCalls = _triangles = 0;
         _timed = Engine.Loop;
         _timed.FrameDone += Stamp;
     }
 
     private static void Stamp()
     {
-        if (_stamps < _frameStamps.Length) _frameStamps[_stamps++] = Stopwatch.GetTimestamp();
+        if (_stamps >= _frameStamps.Length) return;
+        _frameStamps[_stamps++] = Stopwatch.GetTimestamp();
+        // The figures of the frame drawn since the last stamp.
+        if (_stamps > 1) { _drawCalls += RenderStats.DrawCalls; _triangles += RenderStats.Triangles; }
     }
 
     private static void EndTiming()
@@ -124,7 +149,9 @@ public static class BenchSupport
     /// Stops timing and logs one line: the frames timed, their mean, median, p95, p99 and longest time, the frames a
     /// second that makes, and the rate the same frames would hold under a 60 a second cap (each takes at least 1/60 s).
     /// </summary>
-    public static void EndFrameTiming()
+    public static void EndFrameTiming() => LogFrameTiming("Frame timing");
+
+    private static void LogFrameTiming(string title)
     {
         EndTiming();
         int n = _stamps - 1;
@@ -135,8 +162,9 @@ public static class BenchSupport
         var sorted = ms.OrderBy(m => m).ToArray();
         double P(double p) => sorted[Math.Clamp((int)Math.Ceiling(p / 100 * n) - 1, 0, n - 1)];
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Frame timing: {n} frames, mean {total / n:0.000} ms, median {P(50):0.000} ms, p95 {P(95):0.000} ms, p99 {P(99):0.000} ms, " +
+            $"{title}: {n} frames, mean {total / n:0.000} ms, median {P(50):0.000} ms, p95 {P(95):0.000} ms, p99 {P(99):0.000} ms, " +
             $"max {sorted[^1]:0.000} ms; {n * 1000 / total:0.0} frames a second uncapped, {n * 1000 / capped:0.0} under a 60 cap; " +
-            $"{ms.Count(m => m > 1000.0 / 60)} frames over 1/60 s; {EnemyRegistry.Count} enemies alive"));
+            $"{ms.Count(m => m > 1000.0 / 60)} frames over 1/60 s; {EnemyRegistry.Count} enemies alive; " +
+            $"{(double)_drawCalls / n:0.0} world draw calls and {(double)_triangles / n:0} triangles a frame"));
     }
 }

@@ -1,4 +1,5 @@
 using HundredOps.Game.Combat;
+using HundredOps.Game.Menus;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenes;
@@ -9,8 +10,8 @@ using HundredOps.Platform.Widgets;
 namespace HundredOps.Game.Mission;
 
 /// <summary>
-/// A desktop player's keys in a mission (Escape pauses and backs out, G grenade, H health pack, F auto-fire,
-/// Tab inventory), and the cursor: captured while the mission is being played, released whenever a menu is up.
+/// A player's bound controls in a mission (pause, and back out of its menus with Escape or the pad's B; grenade,
+/// health pack, auto-fire, inventory; a pad unplugged mid-fight pauses), and the cursor: captured while the mission is being played, released whenever a menu is up.
 /// </summary>
 public sealed class MissionControls : Component
 {
@@ -45,23 +46,29 @@ public sealed class MissionControls : Component
         // A window that loses the focus mid-fight pauses, and stays paused until the player resumes.
         if (!Engine.App.HasFocus && !MenuUp && !outcome && !modal && alive && Engine.Time.Scale > 0f) lm.PauseButtonClicked();
 
-        if (!outcome && !modal && alive)
+        if (!outcome && !modal && alive && !input.Rebinding && !ControlsSettingsPage.IsOpen)
         {
-            // The menus' own back buttons take Escape first (see BackAction); one that reaches here pauses.
-            if (input.GetKeyDown(Key.Escape))
+            bool menu = MenuUp;
+            // The menus' own back buttons take Escape and the pad's B first (see BackAction); Start backs out the same way.
+            if (menu && input.GetPadButtonDown(PadButton.Start))
             {
-                if (!MenuUp) lm.PauseButtonClicked();
+                Engine.Ui.Back();
             }
-            else if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.I))
+            else if (!menu && (input.PausePressed || (input.PadJustDisconnected && Engine.Time.Scale > 0f)))
+            {
+                // A pad pulled out mid-fight leaves the player with no hands: stop the clock until they are back.
+                lm.PauseButtonClicked();
+            }
+            else if (input.Pressed(InputAction.Inventory))
             {
                 if (Shown(lm.InventoryPanal)) lm.CanalButtonPressed();
-                else if (!MenuUp) lm.InventoryButtonPressed();
+                else if (!menu) lm.InventoryButtonPressed();
             }
-            else if (!MenuUp && Engine.Time.Scale > 0f)
+            else if (!menu && Engine.Time.Scale > 0f)
             {
-                if (input.GetKeyDown(Key.G)) grenade?.Throw();
-                if (input.GetKeyDown(Key.H) && health?.HealthButton is { Interactable: true } b) b.Click();
-                if (input.GetKeyDown(Key.F) && autofire != null) autofire.IsOn = !autofire.IsOn;
+                if (input.Pressed(InputAction.Grenade)) grenade?.Throw();
+                if (input.Pressed(InputAction.HealthPack) && health?.HealthButton is { Interactable: true } b) b.Click();
+                if (input.Pressed(InputAction.AutoFire) && autofire != null) autofire.IsOn = !autofire.IsOn;
             }
         }
 

@@ -10,7 +10,8 @@ namespace HundredOps.Game.Scenes;
 /// <summary>The game's assets that scenes load by name, and the sounds the kit's templates are given.</summary>
 public static class GameAssets
 {
-    public static PlayerSounds PlayerSounds { get; } = new()
+    // Made on first use, not with the type: each sound is generated as it is read, which costs start-up.
+    private static readonly Lazy<PlayerSounds> _playerSounds = new(() => new()
     {
         Footstep = SoundBank.Footstep, Hurt = SoundBank.PlayerHurt, Death = SoundBank.PlayerDeath,
         WeaponSwitch = SoundBank.WeaponSwitch, KnifeSwing = SoundBank.KnifeSwing, KnifeHit = SoundBank.KnifeHit,
@@ -18,20 +19,24 @@ public static class GameAssets
         SniperShot = SoundBank.SniperShot, SmgShot = SoundBank.SmgShot, SmgReload = SoundBank.SmgReload, GrenadeThrow = SoundBank.GrenadeThrow, GrenadeBounce = SoundBank.GrenadeBounce,
         Explosion = SoundBank.Explosion, Reload = SoundBank.Reload, EmptyClick = SoundBank.EmptyClick,
         HitFlesh = SoundBank.HitFlesh, HitMetal = SoundBank.HitMetal, HitWall = SoundBank.HitWall,
-    };
+    });
 
-    public static HundredOps.Platform.Kit.Enemies.EnemySounds EnemySounds { get; } = new()
+    private static readonly Lazy<HundredOps.Platform.Kit.Enemies.EnemySounds> _enemySounds = new(() => new()
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.KnifeHit, HeadShot = SoundBank.HeadShot, Pain = SoundBank.EnemyPain,
         Death = SoundBank.EnemyDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.EnemyAlert1, SoundBank.EnemyAlert2], Callouts = [SoundBank.EnemyAlert2, SoundBank.EnemyAlert1],
-    };
+    });
 
-    public static HundredOps.Platform.Kit.Enemies.EnemySounds ArmoredSounds { get; } = new()
+    private static readonly Lazy<HundredOps.Platform.Kit.Enemies.EnemySounds> _armoredSounds = new(() => new()
     {
         Shot = SoundBank.EnemyShot, Melee = SoundBank.HitMetal, HeadShot = SoundBank.HeadShot, Pain = SoundBank.HitMetal,
         Death = SoundBank.RobotDeath, Footstep = SoundBank.Footstep, Alerts = [SoundBank.RobotAlert], Callouts = [SoundBank.RobotAlert],
         GrenadeWarning = SoundBank.GrenadeWarning, GrenadeBounce = SoundBank.GrenadeBounce, Explosion = SoundBank.Explosion,
-    };
+    });
+
+    public static PlayerSounds PlayerSounds => _playerSounds.Value;
+    public static HundredOps.Platform.Kit.Enemies.EnemySounds EnemySounds => _enemySounds.Value;
+    public static HundredOps.Platform.Kit.Enemies.EnemySounds ArmoredSounds => _armoredSounds.Value;
 
     /// <summary>
     /// The player template "FPS Main_Player": the kit's player with the game's sounds, carrying what the player

@@ -78,8 +78,11 @@ public sealed class AdService : IFrameSuspender
     public bool TestMode { get; private set; }
     public AdMode Mode { get; set; } = AdMode.Normal;
 
-    /// <summary>Played when an ad begins; the game sets it.</summary>
+    /// <summary>Played when an ad begins; the game sets it, or <see cref="JingleSource"/>.</summary>
     public AudioClip? Jingle { get; set; }
+
+    /// <summary>Gives the jingle when the first ad begins, so that it need not be made before the game starts.</summary>
+    public Func<AudioClip?>? JingleSource { get; set; }
 
     /// <summary>Every call of <see cref="Show(string, ShowOptions?)"/>, shown or not.</summary>
     public int ShowsRequested { get; private set; }
@@ -202,6 +205,7 @@ public sealed class AdService : IFrameSuspender
         _lastProduct = pick;
         _video.Begin(products[pick], rewarded, _showing.Duration, _showing.ClosableAfter <= 0f);
         _loop.Input.CursorCaptured = false;
+        Jingle ??= JingleSource?.Invoke();
         if (Jingle != null) _loop.Audio.PlayOneShot(Jingle, 0.8f);
         _loop.Log.Info($"Showing ad '{placement}' ({products[pick].Name})");
     }
@@ -218,7 +222,7 @@ public sealed class AdService : IFrameSuspender
         if (s.Elapsed >= s.Duration - 1e-4f) { End(ShowResult.Finished); return; }
         if (!closable) return;
         bool clicked = input.ButtonsReleased[(int)MouseButton.Left] && _video.CloseRect.Contains(input.Pointer);
-        if (clicked || input.KeysPressed[(int)Key.Escape]) End(ShowResult.Skipped);
+        if (clicked || input.KeysPressed[(int)Key.Escape] || (input.PadConnected && input.PadPressed[(int)PadButton.B])) End(ShowResult.Skipped);
     }
 
     private void End(ShowResult result)

@@ -101,16 +101,19 @@ public sealed class LevelSelector : Component
         string? before = string.IsNullOrEmpty(OpensAfter) ? null : OpensAfter;
         OpenCount = 0;
         FirstLocked = "";
+        LevelButton? furthest = null;
         foreach (var name in Levels)
         {
             if (!_views.TryGetValue(name, out var view)) continue;
             for (int s = 0; s < 3; s++) stars[s] = profile.GetBool(name, StarPrefix + (s + 1));
             bool open = before == null || profile.IsCompleted(before);
             view.Apply(!open, profile.IsCompleted(name), stars);
-            if (open) OpenCount++;
+            if (open) { OpenCount++; furthest = view; }
             else if (FirstLocked.Length == 0) FirstLocked = name;
             before = name;
         }
+        // Keyboard and gamepad focus starts on the furthest level open: the one a player comes back to play.
+        foreach (var view in _views.Values) view.Button.IsMainButton = view == furthest;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenarios;
 
 namespace HundredOps.Tests.Scenarios;
@@ -12,9 +13,9 @@ public sealed class HeadlessScenarioHost : IScenarioHost
     public int Frames { get; private set; }
     public bool HasWindow => false;
 
-    public void RunFrame()
+    public void RunFrame(InputSnapshot input)
     {
-        Loop.Step();
+        Loop.Step(input);
         Frames++;
     }
 

@@ -147,6 +147,30 @@ public static class ArtBank
     /// <summary>Full-screen menu background.</summary>
     public static Picture Backdrop => _backdrop.Picture;
 
+    /// <summary>
+    /// Paints every picture not made yet on a worker thread, in the order a player meets them (menus, then the
+    /// arenas, then the shop), so that a scene opening later finds them made. Each picture is painted once, by
+    /// whichever thread reads it first.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        Recipe[] order =
+        [
+            _splash, _backdrop, _worldMap, _worldBadge1, _worldBadge2, _iconLock, _iconStar, _iconStarEmpty, _iconCheck, _iconCoin,
+            _sand, _concrete, _brick, _crateWood, _metalPanel, _asphalt, _rustyMetal, _camo, _snow,
+            _iconGrenade, _iconHealth, _iconPause, _iconBag, _iconSound, _iconSoundOff, _iconCrosshair, _iconAutoFire, _iconTarget,
+        ];
+        ThreadPool.QueueUserWorkItem(static first =>
+        {
+            foreach (var recipe in first.Concat(Recipes))
+            {
+                // A failed recipe is kept by the Lazy and thrown again where the picture is read, on the game's thread.
+                try { _ = recipe.Picture; }
+                catch (Exception) { }
+            }
+        }, order, preferLocal: false);
+    }
+
     /// <summary>Every picture with its name, building any not made yet; for tools and preloading.</summary>
     public static IEnumerable<(string Name, Picture Picture)> All()
     {

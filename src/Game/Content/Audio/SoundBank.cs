@@ -106,6 +106,39 @@ public static class SoundBank
     /// <summary>Loopable, tenser mission track, about 23 s, stereo, peak 0.5.</summary>
     public static AudioClip MissionMusic => _missionMusic.Value;
 
+    /// <summary>Whether the menu track has been made (it takes a good part of a second).</summary>
+    public static bool MenuMusicReady => _menuMusic.IsValueCreated;
+
+    /// <summary>
+    /// Starts making the menu track on a worker thread, so that the first frame need not wait for it; reading
+    /// <see cref="MenuMusic"/> before it is done waits for the same work rather than doing it twice.
+    /// </summary>
+    public static void PrepareMenuMusic() => Prepare([_menuMusic]);
+
+    /// <summary>
+    /// Makes every clip not made yet on worker threads, the menu track first, so that the menus and the first
+    /// mission find them made. Each clip is made once, by whichever thread reads it first.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        PrepareMenuMusic();
+        Prepare(_registry.Select(entry => entry.Clip).Where(c => c != _menuMusic).ToArray());
+    }
+
+    private static void Prepare(Lazy<AudioClip>[] clips)
+    {
+        ThreadPool.QueueUserWorkItem(static list =>
+        {
+            foreach (var c in list)
+            {
+                if (c.IsValueCreated) continue;
+                // A failed recipe is kept by the Lazy and thrown again where the clip is read, on the game's thread.
+                try { _ = c.Value; }
+                catch (Exception) { }
+            }
+        }, clips, preferLocal: false);
+    }
+
     /// <summary>Every clip, generating whatever has not been made yet (for tools and preloading).</summary>
     public static IReadOnlyList<AudioClip> All => _registry.Select(entry => entry.Clip.Value).ToArray();
 

@@ -266,12 +266,20 @@ internal sealed class ArenaBuilder
     private readonly List<Bounds> _paved = new();
 
     /// <summary>
-    /// A height field from -<paramref name="extent"/> to +extent on both axes, one vertex every
-    /// <paramref name="cell"/> metres, with per-vertex colour; normals follow the slopes. Built last, leaving out
+    /// A height field from -<paramref name="extent"/> to +extent on both axes, with per-vertex colour; normals follow
+    /// the slopes. Over the arena and a band around it there is a vertex every <paramref name="cell"/> metres; beyond
+    /// that the rows and columns spread out with the distance, where the dunes are seen small and through haze. Rows
+    /// and columns run through the whole field, so coarse and fine cells meet without cracks. Built last, leaving out
     /// the cells that floors and roads laid over it cover whole: the software renderer pays for every layer.
     /// </summary>
     public void Terrain(ArenaMaterial m, float extent, float cell, Func<float, float, float> height, Func<float, float, Color> colour,
         float uvScale = 4f) => _terrain = (m, extent, cell, height, colour, uvScale);
+
+    /// <summary>How far past the arena's edge the terrain keeps its full detail: the banks heaped against the walls.</summary>
+    internal const float FineBand = 9f;
+
+    /// <summary>Spacing of the far rows and columns grows by one cell per step, up to this many cells.</summary>
+    internal const int MaxCoarseCells = 6;
 
     private bool Paved(float x0, float z0, float x1, float z1)
     {
@@ -280,17 +288,34 @@ internal sealed class ArenaBuilder
         return false;
     }
 
+    /// <summary>
+    /// The grid lines of one axis, from -extent to +extent on the lattice of <paramref name="cell"/>: every one within
+    /// <paramref name="fine"/> of the centre, farther out spaced one cell wider each step (up to <see cref="MaxCoarseCells"/>),
+    /// and always the two ends.
+    /// </summary>
+    internal static float[] TerrainLines(float extent, float cell, float fine)
+    {
+        int n = (int)MathF.Round(extent * 2 / cell);
+        var keep = new bool[n + 1];
+        keep[0] = keep[n] = true;
+        // Index of the centre line, and the last index each side still within the fine part.
+        float centre = extent / cell;
+        int fineLo = Math.Max(0, (int)MathF.Ceiling(centre - fine / cell)), fineHi = Math.Min(n, (int)MathF.Floor(centre + fine / cell));
+        for (int i = fineLo; i <= fineHi; i++) keep[i] = true;
+        for (int i = fineHi, step = 2; i < n; i += step, step = Math.Min(step + 1, MaxCoarseCells)) keep[i] = true;
+        for (int i = fineLo, step = 2; i > 0; i -= step, step = Math.Min(step + 1, MaxCoarseCells)) keep[i] = true;
+        var lines = new List<float>();
+        for (int i = 0; i <= n; i++)
+            if (keep[i]) lines.Add(-extent + i * cell);
+        return lines.ToArray();
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildTerrain()
     {
         if (_terrain is not var (m, extent, cell, height, colour, uvScale)) return;
-        int n = (int)MathF.Round(extent * 2 / cell);
-        // Heights on the grid plus a border ring, so every normal comes from its neighbours.
-        int g = n + 3;
-        var hs = new float[g * g];
-        for (int j = 0; j < g; j++)
-            for (int i = 0; i < g; i++)
-                hs[j * g + i] = height(-extent + (i - 1) * cell, -extent + (j - 1) * cell);
+        var lines = TerrainLines(extent, cell, Half + FineBand);
+        int n = lines.Length - 1;
         // Rows of vertices are added in bands that each fit one mesh.
         int rowsPerBand = Math.Max(2, MaxVerticesPerMesh / (n + 1) - 1);
         for (int j0 = 0; j0 < n; j0 += rowsPerBand - 1)
@@ -299,25 +324,34 @@ internal sealed class ArenaBuilder
             var mesh = MeshFor(m, (j1 - j0 + 1) * (n + 1));
             int first = mesh.VertexCount;
             for (int j = j0; j <= j1; j++)
+            {
+                float z = lines[j];
+                // The slope is read over the local spacing, so a coarse cell is lit as the surface it stands for.
+                float dzStep = MathF.Max(cell, Spacing(lines, j));
                 for (int i = 0; i <= n; i++)
                 {
-                    float x = -extent + i * cell, z = -extent + j * cell;
-                    int c = (j + 1) * g + i + 1;
-                    float dx = (hs[c + 1] - hs[c - 1]) / (2 * cell), dz = (hs[c + g] - hs[c - g]) / (2 * cell);
+                    float x = lines[i];
+                    float dxStep = MathF.Max(cell, Spacing(lines, i));
+                    float dx = (height(x + dxStep, z) - height(x - dxStep, z)) / (2 * dxStep);
+                    float dz = (height(x, z + dzStep) - height(x, z - dzStep)) / (2 * dzStep);
                     var normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
-                    mesh.AddVertex(new Vector3(x, hs[c], z), normal, new Vector2(x, z) / uvScale, m.Paint(colour(x, z)));
+                    mesh.AddVertex(new Vector3(x, height(x, z), z), normal, new Vector2(x, z) / uvScale, m.Paint(colour(x, z)));
                 }
+            }
             for (int j = 0; j < j1 - j0; j++)
                 for (int i = 0; i < n; i++)
                 {
-                    float x = -extent + i * cell, z = -extent + (j0 + j) * cell;
-                    if (Paved(x, z, x + cell, z + cell)) continue;
+                    if (Paved(lines[i], lines[j0 + j], lines[i + 1], lines[j0 + j + 1])) continue;
                     int p00 = first + j * (n + 1) + i, p10 = p00 + 1, p01 = p00 + n + 1, p11 = p01 + 1;
                     mesh.Indices.Add(p00); mesh.Indices.Add(p01); mesh.Indices.Add(p11);
                     mesh.Indices.Add(p00); mesh.Indices.Add(p11); mesh.Indices.Add(p10);
                 }
         }
     }
+
+    /// <summary>Half the distance between the lines either side of line <paramref name="i"/>.</summary>
+    private static float Spacing(float[] lines, int i) =>
+        (lines[Math.Min(lines.Length - 1, i + 1)] - lines[Math.Max(0, i - 1)]) / 2f;
 
     /// <summary>A flat rectangle lying at height <paramref name="y"/> (roads, floors), tinted per vertex; the terrain under it is left out.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -183,8 +183,9 @@ public static class MainMenuScene
         UiKit.Picture(card, "Poster", PromoArt.Poster, UiKit.Top, new Vector2(0, 62), new Vector2(480, 200));
         UiKit.Label(card, "Name", "STEEL CONVOY", UiKit.Top, new Vector2(0, 274), new Vector2(520, 44), 36, Palette.Accent);
         MenuKit.Note(card, "Text", "Lead a truck convoy through sixty desert ambushes.", UiKit.Top, new Vector2(0, 320), new Vector2(500, 30), 20);
-        UiKit.Button(card, "No Thanks", "NO THANKS", promo.closeButtonPress, UiKit.Bottom, new Vector2(-130, -26), new Vector2(230, 56)).BacksOut();
-        UiKit.Button(card, "Play", "GET IT FREE", promo.GameButtonPress, UiKit.Bottom, new Vector2(130, -26), new Vector2(230, 56), accent: true);
+        // Focus starts on "No thanks", so a player pressing Enter through the menu is not sent to a web page.
+        UiKit.Button(card, "No Thanks", "NO THANKS", promo.closeButtonPress, UiKit.Bottom, new Vector2(-130, -26), new Vector2(230, 56)).BacksOut().IsMainButton = true;
+        UiKit.Button(card, "Play", "GET IT FREE", promo.GameButtonPress, UiKit.Bottom, new Vector2(130, -26), new Vector2(230, 56), accent: true).IsMainButton = false;
         o.Hide();
         return promo;
     }

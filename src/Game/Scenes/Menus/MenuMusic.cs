@@ -14,7 +14,36 @@ internal static class MenuMusic
     {
         var o = new SceneObject("Background Music");
         o.AddComponent<BackGrounddSound_Script>();
-        o.Add(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnAwake = true, Volume = Volume, Bus = AudioBus.Music });
+        var source = new AudioSource { Loop = true, Volume = Volume, Bus = AudioBus.Music };
+        // In the window the track is made off the first frames and starts once it is there, a moment into the
+        // splash; other runs make it at once, so they stay repeatable.
+        if (SoundBank.MenuMusicReady || !GameSetup.PrepareInBackground)
+        {
+            source.Clip = SoundBank.MenuMusic;
+            source.PlayOnAwake = true;
+            o.Add(source);
+        }
+        else
+        {
+            SoundBank.PrepareMenuMusic();
+            o.Add(source);
+            o.Add(new PlayWhenReady { Source = source });
+        }
         return o;
+    }
+
+    /// <summary>Starts the source with the menu track on the first frame the track is ready.</summary>
+    private sealed class PlayWhenReady : Component
+    {
+        public AudioSource? Source;
+
+        protected override void Update()
+        {
+            if (!SoundBank.MenuMusicReady) return;
+            Enabled = false;
+            if (Source == null || Source.Object.IsDestroyed) return;
+            Source.Clip = SoundBank.MenuMusic;
+            Source.Play();
+        }
     }
 }

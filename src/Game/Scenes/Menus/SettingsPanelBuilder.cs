@@ -38,6 +38,8 @@ public static class SettingsPanelBuilder
         var script = GamePage(o, game, out soundToggle);
         AddPage(o, tabs, SettingsTabs.Display, DisplayPage.Build);
         AddPage(o, tabs, SettingsTabs.Audio, page => AudioSettingsPage.Build(page));
+        var bindings = ControlsPageBuilder.Build(parent);
+        AddPage(o, tabs, SettingsTabs.Controls, page => ControlsPageBuilder.Tab(page, bindings));
         return script;
     }
 

@@ -113,9 +113,11 @@ internal static class MissionHud
 
         var auto = UiKit.Toggle(canvas, "AutofireToggle", "AUTO", false, UiKit.Right, new Vector2(-76, 152), new Vector2(60, 40));
         auto.Object.Tag = AimAssist.ToggleTag;
+        // The instruments' buttons have bound keys; the menu focus is for the menus (and would sit here during the death fade).
+        foreach (var s in new Selectable[] { pause, bag, grenadeButton, healthButton, auto }) s.Focusable = false;
 
-        UiKit.Label(canvas, "Keys", "G grenade  ·  H health pack  ·  F auto-fire  ·  R reload  ·  Tab inventory  ·  Esc pause",
-            UiKit.Bottom, new Vector2(0, -10), new Vector2(700, 22), 16, Palette.TextDim.WithAlpha(0.8f), shadow: true);
+        var hints = UiKit.Label(canvas, "Keys", "", UiKit.Bottom, new Vector2(0, -10), new Vector2(760, 22), 16, Palette.TextDim.WithAlpha(0.8f), shadow: true);
+        hints.Object.Add(new KeyHints { label = hints });
 
         // Kill and head-shot pop-ups; each rises and hides itself a while after it shows.
         var killPopUp = UiKit.Group(canvas, "EnemyKilled_PopUp", shown: false);

@@ -69,7 +69,7 @@ public static class UiKit
         bool accent = false, float fontSize = 24)
     {
         var o = new SceneObject(name, parent);
-        var b = o.Add(new Button());
+        var b = o.Add(new Button { IsMainButton = accent });
         Style(b, accent);
         b.Place(anchor, offset, size);
         if (onClick != null) b.OnClickListeners.Add(onClick);

@@ -10,6 +10,7 @@ public static class OwnKeys
     public static IReadOnlyList<Setting> All =>
     [
         // Each group adds its table here, one line each.
+        .. BindingKeys.All,
         .. LoadoutKeys.All,
         ..DisplayKeys.All,
         .. AudioKeys.All,

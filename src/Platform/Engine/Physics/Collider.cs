@@ -13,6 +13,12 @@ public abstract class Collider : Scenes.Component
     private Bounds _bounds;
     private bool _cacheValid;
 
+    // Kept by the physics world's grid.
+    internal int GridOrder, GridStamp, GridX0, GridX1, GridZ0, GridZ1;
+    internal bool GridRegistered, GridQueued, GridPlaced, GridWide;
+    /// <summary>The world bounds when the grid last placed it: current at every query, as it is placed again after each move.</summary>
+    internal Bounds GridBounds;
+
     public Vector3 Center { get; set; }
     public bool IsTrigger { get; set; }
     public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();

@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace HundredOps.Platform.Engine.Physics;
 
-/// <summary>Ray casts and overlap queries against the shown colliders, and the motion of free bodies.</summary>
+/// <summary>
+/// Ray casts and overlap queries against the shown colliders, and the motion of free bodies. Queries look only at
+/// the colliders near where they pass (<see cref="ColliderGrid"/>), in the order the colliders were shown.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _overlap = new();
+    private readonly List<Collider> _near = new();
+    private readonly ColliderGrid _grid = new();
     private readonly GameLoop _loop;
 
     internal PhysicsWorld(GameLoop loop) { _loop = loop; }
@@ -16,8 +21,34 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
     public int RayCount { get; private set; }
 
-    internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    internal void Register(Collider c)
+    {
+        if (_colliders.Contains(c)) return;
+        _colliders.Add(c);
+        _grid.Add(c);
+        c.Object.ColliderCount++;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        _grid.Remove(c);
+        c.Object.ColliderCount--;
+    }
+
+    /// <summary>An object with colliders moved (or one of its parents did).</summary>
+    internal void ColliderMoved(Scenes.SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) _grid.Moved(c);
+    }
+
+    /// <summary>
+    /// The shown colliders that may reach into <paramref name="box"/> (it may hold a few that do not; test their
+    /// bounds), in the order of <see cref="Colliders"/>, into <paramref name="into"/>, which is cleared first.
+    /// </summary>
+    public void CollidersNear(Bounds box, List<Collider> into) => _grid.Gather(box, into);
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
     internal void Unregister(Rigidbody b) => _bodies.Remove(b);
 
@@ -33,23 +64,38 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-9f) return false;
         var dir = direction / len;
-        float best = maxDistance;
-        bool found = false;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.IsTrigger || (layerMask & (1 << c.Object.Layer)) == 0) continue;
-            if (ignoreBelow != null && IsUnder(c.Object, ignoreBelow)) continue;
-            if (!c.WorldBounds.IntersectsRay(origin, dir, float.IsPositiveInfinity(best) ? 1e7f : best, out _)) continue;
-            if (c.Raycast(origin, dir, best, out float d, out var n) && (!found || d < best))
-            {
-                best = d;
-                hit = new RaycastHit(c, origin + dir * d, n, d);
-                found = true;
-            }
-        }
-        return found;
+        var ray = new Ray { Origin = origin, Dir = dir, Mask = layerMask, IgnoreBelow = ignoreBelow, Best = maxDistance };
+        _grid.WalkRay(origin, dir, maxDistance, ref ray, RayTest);
+        hit = ray.Hit;
+        return ray.Found;
     }
+
+    private struct Ray
+    {
+        public Vector3 Origin, Dir;
+        public int Mask;
+        public Scenes.SceneObject? IgnoreBelow;
+        public float Best;
+        public bool Found;
+        public int Order;
+        public RaycastHit Hit;
+    }
+
+    // The nearest hit wins; of two at the same distance, the collider shown first, as a walk over the whole list gives.
+    private static readonly ColliderGrid.RayVisitor<Ray> RayTest = static (Collider c, ref Ray r) =>
+    {
+        if (c.IsTrigger || (r.Mask & (1 << c.Object.Layer)) == 0) return r.Best;
+        if (r.IgnoreBelow != null && IsUnder(c.Object, r.IgnoreBelow)) return r.Best;
+        if (!c.GridBounds.IntersectsRay(r.Origin, r.Dir, float.IsPositiveInfinity(r.Best) ? 1e7f : r.Best, out _)) return r.Best;
+        if (c.Raycast(r.Origin, r.Dir, r.Best, out float d, out var n) && (!r.Found || d < r.Best || (d == r.Best && c.GridOrder < r.Order)))
+        {
+            r.Best = d;
+            r.Order = c.GridOrder;
+            r.Hit = new RaycastHit(c, r.Origin + r.Dir * d, n, d);
+            r.Found = true;
+        }
+        return r.Best;
+    };
 
     private static bool IsUnder(Scenes.SceneObject o, Scenes.SceneObject root)
     {
@@ -62,9 +108,10 @@ public sealed class PhysicsWorld
     {
         _overlap.Clear();
         var box = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
-        for (int i = 0; i < _colliders.Count; i++)
+        _grid.Gather(box, _near);
+        for (int i = 0; i < _near.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _near[i];
             if ((layerMask & (1 << c.Object.Layer)) == 0 || !c.WorldBounds.Intersects(box)) continue;
             if (Vector3.DistanceSquared(c.ClosestPoint(center), center) <= radius * radius) _overlap.Add(c);
         }
@@ -82,10 +129,12 @@ public sealed class PhysicsWorld
             var v = b.Velocity;
             if (b.UseGravity) v += Gravity * dt;
             var pos = b.Object.Position + v * dt;
-            // Push out of whatever the ball now overlaps.
-            for (int k = 0; k < _colliders.Count; k++)
+            // Push out of whatever the ball now overlaps; the pushes move it a little, so look a little wider.
+            var reach = new Vector3(b.Radius * 3f + 0.5f);
+            _grid.Gather(new Bounds(pos - reach, pos + reach), _near);
+            for (int k = 0; k < _near.Count; k++)
             {
-                var c = _colliders[k];
+                var c = _near[k];
                 if (c.IsTrigger || c.Object == b.Object || c.AttachedRigidbody == b) continue;
                 var bounds = c.WorldBounds;
                 if (pos.X < bounds.Min.X - b.Radius || pos.X > bounds.Max.X + b.Radius || pos.Y < bounds.Min.Y - b.Radius ||

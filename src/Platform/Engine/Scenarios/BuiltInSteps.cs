@@ -33,6 +33,7 @@ internal static class BuiltInSteps
         Add("screenshot", 1, 1, Screenshot, null, "screenshot FILE");
         Add("expect-between", 3, 3, MemberSteps.ExpectBetween, All(Path(0), Number(1), Number(2), Ordered(1, 2)), "expect-between TYPE.FIELD MIN MAX");
         Add("expect-time-scale", 1, 1, ExpectTimeScale, Number(0), "expect-time-scale VALUE");
+        InputSteps.Register();
     }
 
     private static void Add(string name, int min, int max, Func<StepContext, string[], StepResult> run, Func<string[], string?>? check, string usage) =>

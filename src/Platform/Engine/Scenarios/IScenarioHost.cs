@@ -4,8 +4,8 @@ namespace HundredOps.Platform.Engine.Scenarios;
 public interface IScenarioHost
 {
     GameLoop Loop { get; }
-    /// <summary>Runs one frame at the fixed step (drawing it, in a window).</summary>
-    void RunFrame();
+    /// <summary>Runs one frame at the fixed step with the script's input (drawing it, in a window).</summary>
+    void RunFrame(Input.InputSnapshot input);
     /// <summary>Saves a PNG of the current frame; false (with the reason) where there is no window.</summary>
     bool Screenshot(string path, out string? error);
     bool HasWindow { get; }

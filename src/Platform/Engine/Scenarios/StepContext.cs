@@ -31,10 +31,13 @@ public sealed class StepContext
     /// <summary>Frames run since the scenario began.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>The input the script holds and taps; every frame the runner runs gets its snapshot.</summary>
+    public ScriptedInput Input { get; } = new();
+
     public void RunFrame()
     {
         ThrowIfStopped();
-        Host.RunFrame();
+        Host.RunFrame(Input.NextFrame());
         FramesRun++;
     }
 

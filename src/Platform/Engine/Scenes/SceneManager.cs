@@ -16,6 +16,13 @@ public sealed class SceneManager
     private readonly List<Component> _pendingStart = new();
     private List<Component> _ordered = new();
     private bool _orderDirty = true;
+
+    /// <summary>
+    /// Moves whenever the shape of the scenes changes: an object made, moved in the hierarchy, shown or hidden, a
+    /// component added, enabled, disabled or removed, a scene loaded or unloaded. Lists derived from the tree (the
+    /// widgets in drawing order) are kept while it stays put.
+    /// </summary>
+    public int StructureVersion { get; private set; }
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private string? _pendingLoad;
@@ -111,7 +118,7 @@ public sealed class SceneManager
         try { _builders[name](scene); }
         finally { _building = null; }
         scene.IsLoaded = true;
-        _orderDirty = true;
+        MarkChanged();
         LoadsApplied++;
         Loaded?.Invoke(scene);
     }
@@ -123,7 +130,7 @@ public sealed class SceneManager
         foreach (var o in objects) DestroyNow(o, detach: false);
         _pendingAwake.RemoveAll(c => c.Destroyed);
         _pendingStart.RemoveAll(c => c.Destroyed);
-        _orderDirty = true;
+        MarkChanged();
     }
 
     // ---- finding ----
@@ -195,7 +202,7 @@ public sealed class SceneManager
         root.Scene?.RemoveRoot(root);
         root.SetScene(Persistent);
         Persistent.AddRoot(root);
-        _orderDirty = true;
+        MarkChanged();
     }
 
     /// <summary>Destroys an object at the end of the frame.</summary>
@@ -215,7 +222,7 @@ public sealed class SceneManager
         var list = _toDestroy.ToList();
         _toDestroy.Clear();
         foreach (var o in list) if (!o.IsDestroyed) DestroyNow(o, detach: true);
-        _orderDirty = true;
+        MarkChanged();
     }
 
     private void DestroyNow(SceneObject o, bool detach)
@@ -229,14 +236,14 @@ public sealed class SceneManager
             if (o.Parent != null) o.Parent.DetachChild(o);
             else o.Scene?.RemoveRoot(o);
         }
-        _orderDirty = true;
+        MarkChanged();
     }
 
     private void DestroyComponentNow(Component c)
     {
         Retire(c);
         c.Object.RemoveComponent(c);
-        _orderDirty = true;
+        MarkChanged();
     }
 
     private void Retire(Component c)
@@ -246,20 +253,29 @@ public sealed class SceneManager
         if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.RunOnDisable()); }
         if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.RunOnDestroy());
         c.Destroyed = true;
+        if (c is Ui.Canvas canvas) _loop.Ui.CanvasRemoved(canvas);
     }
 
     // ---- lifecycle ----
 
-    internal void StructureChanged() => _orderDirty = true;
+    internal void StructureChanged() => MarkChanged();
+
+    private void MarkChanged()
+    {
+        _orderDirty = true;
+        StructureVersion++;
+    }
 
     internal void ComponentAdded(Component c)
     {
-        _orderDirty = true;
+        MarkChanged();
+        if (c is Ui.Canvas canvas) _loop.Ui.CanvasAdded(canvas);
         _pendingAwake.Add(c);
     }
 
     internal void ComponentEnabledChanged(Component c)
     {
+        StructureVersion++;
         if (!c.Awoken || c.Destroyed || !c.Object.ActiveInHierarchy) return;
         if (c.Enabled && !c.EnableCalled)
         {
@@ -276,6 +292,7 @@ public sealed class SceneManager
 
     internal void ActivationChanged(SceneObject o, bool nowActive)
     {
+        StructureVersion++;
         foreach (var x in o.SelfAndDescendants().ToList())
         {
             if (!x.ActiveSelf && x != o) { continue; }

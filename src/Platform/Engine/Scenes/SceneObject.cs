@@ -117,10 +117,14 @@ public sealed class SceneObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Normalize(Vector3.TransformNormal(local, WorldMatrix));
 
+    /// <summary>How many registered colliders sit on this object: the physics world hears when it moves.</summary>
+    internal int ColliderCount;
+
     private void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -22,6 +22,9 @@ public sealed class ImmediateGui
     private float _rowX;
     private int _nextId;
     private int _focused = -1;
+
+    /// <summary>Whether a text field has the keyboard, so keys are text and not menu moves.</summary>
+    public bool IsTyping => _focused >= 0;
     private int _hotId = -1;
     private string? _pendingPress;
     private bool _inStep;
@@ -36,6 +39,12 @@ public sealed class ImmediateGui
 
     /// <summary>Presses the button with this label on the next GUI step, as a click would.</summary>
     public void PressOnNextStep(string label) { _pendingPress = label; LastPressDelivered = false; }
+
+    /// <summary>The button or text field (by its number in the step) that the keyboard and gamepad focus rests on, -1 when none.</summary>
+    public int KeyFocus { get; internal set; } = -1;
+
+    /// <summary>Set by the focus for this frame's step: press the focused button, or start typing in the focused field.</summary>
+    internal bool KeySubmit { get; set; }
 
     internal void Run()
     {
@@ -58,6 +67,7 @@ public sealed class ImmediateGui
         _pendingPress = null;
         if (_loop.Input.GetMouseButtonDown(MouseButton.Left) && !_building.Any(b => b.Rect.Contains(_loop.Input.Pointer) && b.Kind == GuiCommandKind.TextField))
             _focused = -1;
+        KeySubmit = false;
         _commands.Clear();
         _commands.AddRange(_building);
     }
@@ -106,7 +116,9 @@ public sealed class ImmediateGui
             clicked = true;
             LastPressDelivered = true;
         }
-        _building.Add(new GuiCommand(GuiCommandKind.Button, r, text, over, false));
+        bool keyed = id == KeyFocus;
+        if (keyed && KeySubmit) clicked = true;
+        _building.Add(new GuiCommand(GuiCommandKind.Button, r, text, over || keyed, keyed));
         return clicked;
     }
 
@@ -117,17 +129,19 @@ public sealed class ImmediateGui
         var r = Next(ControlWidth);
         var input = _loop.Input;
         if (input.GetMouseButtonDown(MouseButton.Left) && r.Contains(input.Pointer)) _focused = id;
+        bool typingStarts = id == KeyFocus && KeySubmit && _focused != id;
+        if (typingStarts) _focused = id;
         bool focused = _focused == id;
         text ??= "";
         if (focused)
         {
-            if (input.Typed.Length > 0)
+            if (input.Typed.Length > 0 && !typingStarts)
                 foreach (char ch in input.Typed)
                     if (!char.IsControl(ch)) text += ch;
             if (input.GetKeyRepeat(Key.Backspace) && text.Length > 0) text = text[..^1];
             if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) _focused = -1;
         }
-        _building.Add(new GuiCommand(GuiCommandKind.TextField, r, text, r.Contains(input.Pointer), focused));
+        _building.Add(new GuiCommand(GuiCommandKind.TextField, r, text, r.Contains(input.Pointer) || id == KeyFocus, focused));
         return text;
     }
 }

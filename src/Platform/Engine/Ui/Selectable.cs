@@ -13,6 +13,12 @@ public abstract class Selectable : Widget
     public Color DisabledColor { get; set; } = Color.Hex("#3a3a3a");
     public float CornerRadius { get; set; } = 6f;
 
+    /// <summary>The panel's main button: keyboard and gamepad focus starts here when its panel opens.</summary>
+    public bool IsMainButton { get; set; }
+
+    /// <summary>Whether the keyboard and gamepad focus may rest here (off for a head-up display's buttons, which have keys of their own).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The colour for the present state.</summary>
     public Color CurrentColor => !Interactable ? DisabledColor : State switch
     {

@@ -21,6 +21,9 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>Sets the value (clamped) without telling the listeners, for a page that shows what is stored.</summary>
+    public void SetValueWithoutNotify(float value) => _value = Clamp(value);
+
     public float Normalized => Max > Min ? (_value - Min) / (Max - Min) : 0f;
 
     public float Clamp(float v)

@@ -20,12 +20,16 @@ public sealed class UiSystem
     private readonly List<Action> _queued = new();
     private Selectable? _pressed;
     private Dropdown? _open;
+    private readonly FocusNavigator _focus = new();
 
     internal UiSystem(GameLoop loop) { _loop = loop; }
 
     public ITextMeasurer Measurer { get; set; } = new EstimatingTextMeasurer();
     public Selectable? Hovered { get; private set; }
     public Dropdown? OpenDropdown => _open;
+
+    /// <summary>The widget that the keyboard and gamepad work, drawn with a focus ring; none while the cursor is captured.</summary>
+    public Selectable? Focused => _focus.Focused;
 
     private sealed class Fade
     {
@@ -59,38 +63,84 @@ public sealed class UiSystem
     /// <summary>Runs an action at the next frame's widget input step, as a player's click would arrive.</summary>
     public void Queue(Action a) => _queued.Add(a);
 
-    /// <summary>Every shown widget, in drawing order: canvases by sort order, then the hierarchy.</summary>
+    /// <summary>
+    /// Every shown widget, in drawing order: canvases by sort order (of equal ones, the first in the scenes first),
+    /// then the hierarchy under each. The list is kept from frame to frame and made again only when the scenes'
+    /// shape or a canvas's sort order changed; the canvases are known as they are added, so making it again walks
+    /// only the widgets' own trees.
+    /// </summary>
     public List<Widget> DrawList()
     {
+        var scenes = _loop.Scenes;
+        if (_drawListVersion == scenes.StructureVersion && SortOrdersKept()) return _drawList;
         _drawList.Clear();
         _backs.Clear();
         _canvases.Clear();
-        foreach (var scene in _loop.Scenes.LoadedScenes())
+        var loaded = scenes.LoadedScenes();
+        for (int i = 0; i < _allCanvases.Count; i++)
         {
-            var roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+            var c = _allCanvases[i];
+            if (c.Enabled && !c.Destroyed && c.Object.ActiveInHierarchy && loaded.Contains(c.Object.Scene!)) _canvases.Add(c);
         }
-        // Stable by sort order: canvases of equal order keep their scene order.
         for (int i = 1; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            while (j >= 0 && Before(c, _canvases[j], loaded)) { _canvases[j + 1] = _canvases[j]; j--; }
             _canvases[j + 1] = c;
         }
-        for (int i = 0; i < _canvases.Count; i++) Collect(_canvases[i].Object);
+        _sortOrders.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            _sortOrders.Add(_canvases[i].SortOrder);
+            Collect(_canvases[i].Object);
+        }
+        _drawListVersion = scenes.StructureVersion;
         return _drawList;
     }
 
+    private int _drawListVersion = -1;
+    private readonly List<int> _sortOrders = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _allCanvases = new();
+    private readonly List<int> _pathA = new(), _pathB = new();
 
-    private void FindCanvases(SceneObject o)
+    internal void CanvasAdded(Canvas c) => _allCanvases.Add(c);
+    internal void CanvasRemoved(Canvas c) => _allCanvases.Remove(c);
+
+    private bool SortOrdersKept()
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var c = o.GetComponent<Canvas>();
-        if (c != null && c.Enabled) _canvases.Add(c);
-        var kids = o.Children;
-        for (int i = 0; i < kids.Count; i++) FindCanvases(kids[i]);
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].SortOrder != _sortOrders[i]) return false;
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="a"/> draws before <paramref name="b"/>: lower sort order, else first in the scenes' tree.</summary>
+    private bool Before(Canvas a, Canvas b, List<Scene> loaded)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder;
+        Path(a.Object, loaded, _pathA);
+        Path(b.Object, loaded, _pathB);
+        for (int i = 0; i < Math.Min(_pathA.Count, _pathB.Count); i++)
+            if (_pathA[i] != _pathB[i]) return _pathA[i] < _pathB[i];
+        return _pathA.Count < _pathB.Count; // a parent before its child
+    }
+
+    /// <summary>The object's place in the tree from the top: its scene's, its root's, then each child's index.</summary>
+    private static void Path(SceneObject o, List<Scene> loaded, List<int> into)
+    {
+        into.Clear();
+        for (var x = o; x != null; x = x.Parent)
+            into.Add(x.Parent != null ? IndexOf(x.Parent.Children, x) : IndexOf(x.Scene!.Roots, x));
+        into.Add(loaded.IndexOf(o.Scene!));
+        into.Reverse();
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject o)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == o) return i;
+        return -1;
     }
 
     private void Collect(SceneObject o)
@@ -128,7 +178,13 @@ public sealed class UiSystem
         var list = DrawList();
 
         // Escape backs out of what is in front; a back taken here is not seen again by the frame steps.
-        if (input.GetKeyDown(Key.Escape) && Back()) input.Consume(Key.Escape);
+        // The pad's B is the same back while a menu has the cursor; in play it is the pad's own (a grenade).
+        // While the binding page waits for a key, Escape is its answer and backs out of nothing.
+        if (!input.Rebinding)
+        {
+            if (input.GetKeyDown(Key.Escape) && Back()) input.Consume(Key.Escape);
+            else if (!input.CursorCaptured && input.GetPadButtonDown(PadButton.B) && Back()) input.ConsumePad(PadButton.B);
+        }
 
         // An open dropdown list sits above everything and takes the click first.
         if (_open != null && (!_open.IsActiveAndEnabled || !_open.IsOpen)) { if (_open != null) _open.IsOpen = false; _open = null; }
@@ -173,6 +229,14 @@ public sealed class UiSystem
         if (_pressed != null && !_pressed.IsActiveAndEnabled) _pressed = null;
         Hovered = hovered;
         if (hovered != null) hovered.State = _pressed == hovered ? SelectableState.Pressed : SelectableState.Hover;
+
+        if (_open == null)
+        {
+            try { _focus.Step(input, list, _loop.Gui, hovered, _loop.Time.UnscaledDeltaTime); }
+            catch (Exception e) { _loop.Log.Error("Error in a widget listener: " + e); }
+        }
+        var f = _focus.Focused;
+        if (f != null && f.State == SelectableState.Normal) f.State = SelectableState.Hover;
     }
 
     /// <summary>

@@ -835,7 +835,7 @@ public sealed class EnemyAI : Component
     {
         var pos = Object.Position;
         Vector3 push = default;
-        var all = EnemyRegistry.Alive;
+        var all = EnemyNeighbours.Touching(pos, Radius);
         for (int i = 0; i < all.Count; i++)
         {
             var other = all[i];

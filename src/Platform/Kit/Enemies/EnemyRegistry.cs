@@ -21,19 +21,22 @@ public static class EnemyRegistry
 
     public static int Count => Alive.Count;
 
+    /// <summary>Moves whenever an enemy joins or leaves, or a new engine starts.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>The enemy that appeared first among the living, or null.</summary>
     public static EnemyDamage? First => Alive.Count > 0 ? _alive[0] : null;
 
     internal static void Add(EnemyDamage enemy)
     {
         Sync();
-        if (!_alive.Contains(enemy)) _alive.Add(enemy);
+        if (!_alive.Contains(enemy)) { _alive.Add(enemy); Version++; }
     }
 
     internal static void Remove(EnemyDamage enemy)
     {
         Sync();
-        _alive.Remove(enemy);
+        if (_alive.Remove(enemy)) Version++;
     }
 
     // A new engine (a test, a new run) starts with no enemies.
@@ -43,5 +46,6 @@ public static class EnemyRegistry
         if (loop == _loop) return;
         _loop = loop;
         _alive.Clear();
+        Version++;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenes;
 
 namespace HundredOps.Platform.Kit.Player;
@@ -6,7 +7,7 @@ namespace HundredOps.Platform.Kit.Player;
 using Engine = HundredOps.Platform.Engine.Engine;
 
 /// <summary>
-/// Mouse look: yaw turns the player's body, pitch turns the camera this sits on (clamped). It reads the stored
+/// Mouse and right-stick look: yaw turns the player's body, pitch turns the camera this sits on (clamped). It reads the stored
 /// "SensitivityValue" and "SmoothnessValue" when it starts and again every frame, so the settings take effect
 /// on the frame they are saved. Each frame the view covers the share smoothness × frame time × 60 ÷ time scale
 /// of the turn still to go: higher is snappier, 1 at 60 frames a second is instant, and values below
@@ -98,12 +99,17 @@ public sealed class LookControl : Component
         float scale = Engine.Time.Scale;
         if (!Engine.Input.CursorCaptured || scale <= 0f || (_player != null && _player.IsDead)) return;
 
-        var mouse = Engine.Input.MouseDelta;
+        var input = Engine.Input;
+        var mouse = input.MouseDelta;
         float perPixel = TurnRate * DegreesPerPixel;
         // The mouse always turns the aim by the same amount (the recoil sits on top and settles by itself), so a
-        // player pulling down against a spray holds the gun on target.
-        TargetYaw += mouse.X * perPixel;
-        TargetPitch = Math.Clamp(TargetPitch + (InvertY ? -mouse.Y : mouse.Y) * perPixel, -MaxPitch, MaxPitch);
+        // player pulling down against a spray holds the gun on target. The right stick turns at a rate of its own,
+        // in real time, so its feel does not follow the frame rate.
+        var stick = input.RightStick;
+        float perSecond = input.PadLookSensitivity * InputState.PadDegreesPerSecond * ZoomTurnFactor * Engine.Time.UnscaledDeltaTime;
+        float lookY = (InvertY ? -mouse.Y : mouse.Y) * perPixel - (InvertY ? -stick.Y : stick.Y) * perSecond;
+        TargetYaw += mouse.X * perPixel + stick.X * perSecond;
+        TargetPitch = Math.Clamp(TargetPitch + lookY, -MaxPitch, MaxPitch);
 
         float share = TurnShare(Smoothness, Engine.Time.DeltaTime, scale);
         float yaw = Yaw + (TargetYaw - Yaw) * share;

@@ -151,9 +151,9 @@ public sealed class PlayerController : Component, IHittable
         bool control = InputEnabled && !IsDead;
         Vector2 move = control ? ReadMove(input) : Vector2.Zero;
         if (!CrouchToggles) _crouchToggled = false;
-        else if (control && (input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.C))) _crouchToggled = !_crouchToggled;
-        UpdateCrouch(control && (CrouchToggles ? _crouchToggled : input.GetKey(Key.LeftControl) || input.GetKey(Key.C)));
-        IsSprinting = control && !IsCrouching && move.Y > 0.1f && input.GetKey(Key.LeftShift);
+        else if (control && input.Pressed(InputAction.Crouch)) _crouchToggled = !_crouchToggled;
+        UpdateCrouch(control && (CrouchToggles ? _crouchToggled : input.Held(InputAction.Crouch)));
+        IsSprinting = control && !IsCrouching && move.Y > 0.1f && input.Held(InputAction.Sprint);
 
         float speed = IsCrouching ? CrouchSpeed : IsSprinting ? SprintSpeed : WalkSpeed;
         var forward = Flat(Object.Forward);
@@ -163,7 +163,7 @@ public sealed class PlayerController : Component, IHittable
         var horizontal = new Vector3(_velocity.X, 0f, _velocity.Z);
         horizontal = MoveTowards(horizontal, wish, (IsGrounded ? GroundAcceleration : AirAcceleration) * dt);
         float vy = _velocity.Y;
-        if (control && IsGrounded && !IsCrouching && input.GetKeyDown(Key.Space))
+        if (control && IsGrounded && !IsCrouching && input.Pressed(InputAction.Jump))
         {
             vy = JumpSpeed;
             IsGrounded = false;
@@ -200,13 +200,11 @@ public sealed class PlayerController : Component, IHittable
         EyeHeight += (eyeTarget - EyeHeight) * MathF.Min(1f, dt * 12f);
     }
 
+    /// <summary>The wished move, x right and y forward: bound keys count in full, a stick by how far it is pushed.</summary>
     private static Vector2 ReadMove(InputState input)
     {
-        float x = 0f, z = 0f;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) z += 1f;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) z -= 1f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) x += 1f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) x -= 1f;
+        float z = input.Amount(InputAction.MoveForward) - input.Amount(InputAction.MoveBack);
+        float x = input.Amount(InputAction.MoveRight) - input.Amount(InputAction.MoveLeft);
         var v = new Vector2(x, z);
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
     }
@@ -238,16 +236,21 @@ public sealed class PlayerController : Component, IHittable
 
     // ---- collision ----
 
+    private readonly List<Collider> _near = new();
+
     /// <summary>Pushes the lifted capsule out of every collider it overlaps, a few rounds, sliding along walls.</summary>
     private void ResolveOverlaps(ref Vector3 pos)
     {
         float h = CurrentHeight;
         float r = MathF.Min(Radius, (h - StepHeight) * 0.5f);
         float lowY = StepHeight + r, highY = MathF.Max(lowY, h - r);
-        var colliders = Engine.Physics.Colliders;
+        var colliders = _near;
         for (int round = 0; round < 4; round++)
         {
             bool pushed = false;
+            // The pushes of a round move the capsule a little: look half a metre wider than it.
+            var reach = new Vector3(r + 0.5f);
+            Engine.Physics.CollidersNear(new Bounds(pos + new Vector3(0f, lowY, 0f) - reach, pos + new Vector3(0f, highY, 0f) + reach), colliders);
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];

@@ -419,8 +419,8 @@ public sealed class WeaponController : Component
         bool alive = Player == null || !Player.IsDead;
         bool captured = input.CursorCaptured;
 
-        if (alive && captured && !input.PointerOverUi && input.GetMouseButton(MouseButton.Left)) Fire();
-        if (alive && input.GetKeyDown(Key.R)) Reload();
+        if (alive && captured && FireHeld(input)) Fire();
+        if (alive && input.Pressed(InputAction.Reload)) Reload();
 
         if (IsReloading)
         {
@@ -432,12 +432,25 @@ public sealed class WeaponController : Component
         bool canZoom = ZoomFieldOfView > 0f && alive && captured && !IsReloading && !IsSwitching;
         // With the scope on toggle, a press raises it and the next lowers it; a reload or a switch lowers it too.
         if (Player is { ScopeToggles: true })
-            SetZoom(canZoom && (input.GetMouseButtonDown(MouseButton.Right) ? !IsZoomed : IsZoomed));
-        else SetZoom(canZoom && input.GetMouseButton(MouseButton.Right));
+            SetZoom(canZoom && (input.Pressed(InputAction.Scope) ? !IsZoomed : IsZoomed));
+        else SetZoom(canZoom && input.Held(InputAction.Scope));
         UpdateScope();
 
         if (_flashFrames > 0 && --_flashFrames == 0 && _flash != null) _flash.Enabled = false;
         Animate(dt);
+    }
+
+    /// <summary>The fire action, held; a mouse button bound to it does not fire through a widget under the pointer.</summary>
+    private static bool FireHeld(InputState input)
+    {
+        var map = input.Actions;
+        for (int s = 0; s < ActionMap.Slots; s++)
+        {
+            var c = map.Get(InputAction.Fire, s);
+            if (ControlNames.IsMouse(c) && input.PointerOverUi) continue;
+            if (input.Held(c)) return true;
+        }
+        return false;
     }
 
     private void SetZoom(bool on)

@@ -123,18 +123,23 @@ public sealed class WeaponSwitcher : Component
         }
     }
 
+    private static readonly (InputAction Action, int Number)[] NumberActions =
+    [
+        (InputAction.Weapon1, 1), (InputAction.Weapon2, 2), (InputAction.Weapon3, 3), (InputAction.Weapon4, 4),
+        (InputAction.Weapon5, 5), (InputAction.Weapon6, 6), (InputAction.WeaponGrenade, 10),
+    ];
+
     private void ReadKeys()
     {
         var input = Engine.Input;
-        for (int k = 0; k <= 9; k++)
+        foreach (var (action, number) in NumberActions)
         {
-            if (!input.GetKeyDown((Key)((int)Key.Digit0 + k))) continue;
-            SelectNumber(k == 0 ? 10 : k);
+            if (!input.Pressed(action)) continue;
+            SelectNumber(number);
             return;
         }
-        float wheel = input.Wheel;
-        if (wheel < 0f) Step(1);
-        else if (wheel > 0f) Step(-1);
+        if (input.Pressed(InputAction.NextWeapon)) Step(1);
+        else if (input.Pressed(InputAction.PreviousWeapon)) Step(-1);
     }
 
     private void ShowOnly(int index)

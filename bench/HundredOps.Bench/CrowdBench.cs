@@ -1,0 +1,58 @@
+using HundredOps.Platform.Kit.Enemies;
+
+namespace HundredOps.Bench;
+
+/// <summary>
+/// How a headless mission frame grows with the crowd: the same mission with 0, 20, 50, 100, 200 and 400 enemies
+/// placed as <see cref="MissionFixture"/> does, each after five seconds of play. A frame should cost its fixed
+/// work plus a share per enemy: 200 enemies at most 11 times 20, and 400 at most 2.2 times 200.
+/// </summary>
+internal static class CrowdBench
+{
+    public static readonly int[] Sizes = [0, 20, 50, 100, 200, 400];
+    public const double Max200Over20 = 11, Max400Over200 = 2.2;
+    private const int SettleFrames = 300;
+
+    public sealed record Point(int Enemies, int Alive, double MeanMs, double MedianMs, double P99Ms);
+
+    public sealed record Result(IReadOnlyList<Point> Points)
+    {
+        public double MeanOf(int enemies) => Points.First(p => p.Enemies == enemies).MeanMs;
+        public double Ratio200Over20 => MeanOf(200) / MeanOf(20);
+        public double Ratio400Over200 => MeanOf(400) / MeanOf(200);
+
+        public void PrintSummary(TextWriter o)
+        {
+            o.WriteLine("headless crowd series (mean ms a frame): " + string.Join(", ", Points.Select(p => $"{p.Enemies}: {p.MeanMs:0.000}")));
+            o.WriteLine($"  no enemy {MeanOf(0):0.000} ms a frame (goal: at most half of the build before this work, which measured about 0.12 ms)");
+            o.WriteLine($"  200 over 20: {Ratio200Over20:0.00} (goal at most {Max200Over20}): {(Ratio200Over20 <= Max200Over20 ? "met" : "MISSED")}; " +
+                        $"400 over 200: {Ratio400Over200:0.00} (goal at most {Max400Over200}): {(Ratio400Over200 <= Max400Over200 ? "met" : "MISSED")}");
+        }
+    }
+
+    public static Result Run(int frames, int seed, TextWriter o)
+    {
+        o.WriteLine($"Crowd series: {MissionFixture.Level}, {string.Join(", ", Sizes)} enemies, {frames} frames each after {SettleFrames / 60} s of play, seed {seed}");
+        var points = new List<Point>();
+        foreach (int n in Sizes)
+        {
+            var fixture = MissionFixture.Start(seed, n);
+            for (int i = 0; i < SettleFrames; i++) { fixture.Check(); fixture.Loop.Step(); }
+            var s = new FrameSamples($"{n} enemies", frames);
+            s.BeginRun();
+            for (int i = 0; i < frames; i++)
+            {
+                fixture.Check();
+                s.Begin();
+                fixture.Loop.Step();
+                s.End();
+            }
+            s.EndRun();
+            var p = new Point(n, EnemyRegistry.Count, s.MeanMs, s.Percentile(50), s.Percentile(99));
+            points.Add(p);
+            o.WriteLine($"  {n,4} enemies ({p.Alive} alive at the end): mean {p.MeanMs:0.000} ms, median {p.MedianMs:0.000}, p99 {p.P99Ms:0.000} ms" +
+                        (points.Count > 1 && points[1].Enemies == 20 && n > 20 ? $"; {p.MeanMs / points[1].MeanMs:0.00} times 20 enemies" : ""));
+        }
+        return new Result(points);
+    }
+}
