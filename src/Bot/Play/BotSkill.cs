@@ -21,7 +21,7 @@ public sealed record BotSkill
     /// <summary>Share of fights where the bot goes for the head when it can see it.</summary>
     public float HeadShotTry { get; init; } = 0.6f;
     /// <summary>Health at or below which a health pack is used.</summary>
-    public int HealAt { get; init; } = 40;
+    public int HealAt { get; init; } = 48;
     /// <summary>Closer than this, the bot backs away as it shoots: enemies hit more often up close.</summary>
     public float KeepAway { get; init; } = 8f;
     /// <summary>Enemies in sight at once that are worth a grenade.</summary>

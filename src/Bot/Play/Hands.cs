@@ -27,6 +27,46 @@ public sealed class Hands
     private readonly List<Key> _tapped = new();
 
     public void HoldButton(MouseButton b, bool down = true) => _buttons[(int)b] = down;
+
+    /// <summary>The keys and buttons the player has bound to each action (the defaults until told otherwise).</summary>
+    public ActionMap Bindings { get; set; } = ActionMap.Defaults();
+
+    /// <summary>The first key or mouse button bound to <paramref name="a"/>; None when only a gamepad or the wheel has it.</summary>
+    public Control Bound(InputAction a)
+    {
+        for (int slot = 0; slot < ActionMap.PadSlot; slot++)
+        {
+            var c = Bindings.Get(a, slot);
+            if (ControlNames.IsKey(c) || c is Control.MouseLeft or Control.MouseRight or Control.MouseMiddle) return c;
+        }
+        return Control.None;
+    }
+
+    public void Hold(InputAction a, bool down = true)
+    {
+        var c = Bound(a);
+        if (ControlNames.IsKey(c)) Hold(ControlNames.KeyOf(c), down);
+        else if (c != Control.None) HoldButton(ButtonOf(c), down);
+    }
+
+    public void Release(InputAction a) => Hold(a, false);
+
+    public bool IsHeld(InputAction a)
+    {
+        var c = Bound(a);
+        return ControlNames.IsKey(c) ? IsHeld(ControlNames.KeyOf(c)) : c != Control.None && IsButtonHeld(ButtonOf(c));
+    }
+
+    /// <summary>A tap of the action's control: down on this frame, up on the next.</summary>
+    public void Tap(InputAction a)
+    {
+        var c = Bound(a);
+        if (ControlNames.IsKey(c)) Tap(ControlNames.KeyOf(c));
+        else if (c != Control.None) { HoldButton(ButtonOf(c)); _tappedButtons.Add(ButtonOf(c)); }
+    }
+    private readonly List<MouseButton> _tappedButtons = new();
+
+    private static MouseButton ButtonOf(Control c) => (MouseButton)((int)c - (int)Control.MouseLeft);
     public bool IsButtonHeld(MouseButton b) => _buttons[(int)b];
 
     public void MoveMouse(Vector2 pixels) => _mouse += pixels;
@@ -36,6 +76,7 @@ public sealed class Hands
         Array.Clear(_held);
         Array.Clear(_buttons);
         _tapped.Clear();
+        _tappedButtons.Clear();
     }
 
     /// <summary>This frame's snapshot; call once per frame.</summary>
@@ -57,6 +98,8 @@ public sealed class Hands
         }
         foreach (var k in _tapped) _held[(int)k] = false;
         _tapped.Clear();
+        foreach (var b in _tappedButtons) _buttons[(int)b] = false;
+        _tappedButtons.Clear();
         _mouse = Vector2.Zero;
         return s;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using HundredOps.Game.Content.Art;
 using HundredOps.Platform.Engine;
+using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
 
@@ -142,6 +143,10 @@ public sealed class Pilot
             foreach (var a in Until(() => _screen.InPlay, 60 * Second, "mission " + n)) yield return a;
             // A captured cursor sits in the middle of the view, under the crosshair, not on a HUD button.
             _hands.Pointer = new System.Numerics.Vector2(UiSystem.CanvasWidth / 2, UiSystem.CanvasHeight / 2);
+            // Plays with the keys the player bound, as the binding screen shows them.
+            var bindings = ActionMap.Defaults();
+            HundredOps.Game.State.Settings.BindingKeys.Load(bindings);
+            _hands.Bindings = bindings;
             var soldier = new Soldier(_loop, _screen, _hands, _skill, unchecked(_seed * 7919 + n * 131 + attempt), _warn);
             int frames = 0;
             int limit = (int)((ClockSeconds() + 60f) * Second);

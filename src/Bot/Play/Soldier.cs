@@ -153,14 +153,14 @@ public sealed class Soldier
             MaybeThrowGrenade(dist);
         }
         bool semi = _screen.TextOf("WeaponName") is "Pistol" or "Sniper Rifle";
-        bool down = fire && !(semi && _hands.IsButtonHeld(MouseButton.Left));
-        _hands.HoldButton(MouseButton.Left, down);
+        bool down = fire && !(semi && _hands.IsHeld(InputAction.Fire));
+        _hands.Hold(InputAction.Fire, down);
         if (down && _screen.CrosshairOnEnemy()) _onTargetPending = true;
 
         // Reload when empty, or between fights when low.
         if (clip >= 0 && stock > 0 && Now >= _nextReload && (clip == 0 || (!engaged && clip < 12)))
         {
-            _hands.Tap(Key.R);
+            _hands.Tap(InputAction.Reload);
             _nextReload = Now + 2.5f;
             if (engaged) _coverUntil = Now + 2.2f;
         }
@@ -345,7 +345,7 @@ public sealed class Soldier
                 if (clip == 0 && stock == 0 && key != 1) { _missingWeapons.Add(key); continue; } // dry: the next one
                 return;
             }
-            _hands.Tap(Key.Digit0 + key);
+            _hands.Tap(InputAction.Weapon1 + (key - 1));
             _weaponTried = key;
             _nextWeaponTry = Now + 0.8f;
             return;
@@ -355,7 +355,7 @@ public sealed class Soldier
     private void UseHealthPack()
     {
         if (Now < _nextHeal || _lastPacks <= 0 || _lastHealth < 0 || _lastHealth > _skill.HealAt) return;
-        _hands.Tap(Key.H);
+        _hands.Tap(InputAction.HealthPack);
         _nextHeal = Now + 1.5f;
     }
 
@@ -364,7 +364,7 @@ public sealed class Soldier
         if (Now < _nextGrenade || _lastGrenades <= 0 || dist < 7f || dist > 24f) return;
         bool armoured = _target?.Tag == Screen.EnemyTags[1];
         if (_inSight.Count < _skill.GrenadeCrowd && !armoured) return;
-        _hands.Tap(Key.G);
+        _hands.Tap(InputAction.Grenade);
         _throwingUntil = Now + 0.9f;
         _nextGrenade = Now + 7f;
     }
@@ -401,7 +401,7 @@ public sealed class Soldier
     private void Walk(Vector3 eye, bool engaged)
     {
         var grid = NavGrid.Current;
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.LeftShift }) _hands.Release(k);
+        foreach (var a in new[] { InputAction.MoveForward, InputAction.MoveLeft, InputAction.MoveBack, InputAction.MoveRight, InputAction.Sprint }) _hands.Release(a);
         if (grid == null) return;
         var feet = new Vector3(eye.X, grid.FloorHeight, eye.Z);
 
@@ -439,7 +439,7 @@ public sealed class Soldier
 
         var next = _path[_pathIndex];
         PressToward(new Vector2(next.X - feet.X, next.Z - feet.Z));
-        if (!_chasing && _path.Count - _pathIndex > 6) _hands.Hold(Key.LeftShift);
+        if (!_chasing && _path.Count - _pathIndex > 6) _hands.Hold(InputAction.Sprint);
         CheckStuck(feet, grid);
     }
 
@@ -496,10 +496,10 @@ public sealed class Soldier
         var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         var right = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
         float f = Vector2.Dot(worldDir, forward), r = Vector2.Dot(worldDir, right);
-        if (f > 0.38f) _hands.Hold(Key.W);
-        if (f < -0.38f) _hands.Hold(Key.S);
-        if (r > 0.38f) _hands.Hold(Key.D);
-        if (r < -0.38f) _hands.Hold(Key.A);
+        if (f > 0.38f) _hands.Hold(InputAction.MoveForward);
+        if (f < -0.38f) _hands.Hold(InputAction.MoveBack);
+        if (r > 0.38f) _hands.Hold(InputAction.MoveRight);
+        if (r < -0.38f) _hands.Hold(InputAction.MoveLeft);
     }
 
     /// <summary>Backs away from the target toward a cell it cannot see, to reload or when it is too close.</summary>
@@ -563,7 +563,7 @@ public sealed class Soldier
         {
             if (Vector3.Distance(feet, _progressMark) < 0.4f)
             {
-                _hands.Tap(Key.Space);
+                _hands.Tap(InputAction.Jump);
                 if (++_shortStucks >= 3) { _shortStucks = 0; PickGoal(grid, feet); }
                 else _nextRepath = Now; // a new path from where it stands
             }

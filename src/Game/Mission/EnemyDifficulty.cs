@@ -5,7 +5,8 @@ namespace HundredOps.Game.Mission;
 /// <summary>
 /// How well the enemies fight, by mission number: one table of rows at a few missions, read in between by
 /// straight lines. The first missions are gentle for a new player (slow to react, poor first shots, few tactics,
-/// no grenades); the last ones aim well and quickly, take cover, flank and throw grenades often.
+/// no grenades, no armour); the last ones aim well and quickly, take cover, flank, throw grenades often, and half of
+/// them come in armour, so a fight lasts longer and the clock grows tight.
 /// </summary>
 public static class EnemyDifficulty
 {
@@ -18,16 +19,17 @@ public static class EnemyDifficulty
         float Cover,         // chance a hit sends it to cover
         float Flank,         // chance it goes round the side
         float Strafe,        // share of its speed for stepping aside while shooting
-        float GrenadeEvery); // mean seconds between an armoured trooper's grenades; 0 for none
+        float GrenadeEvery,  // mean seconds between an armoured trooper's grenades; 0 for none
+        float Armoured);     // share of a spawner's enemies that are armoured troopers
 
     public static readonly Row[] Table =
     [
-        new(1,   0.40f, 1.20f, 2.4f, 0.20f, 0.25f, 0.00f, 0.25f, 0f),
-        new(10,  0.55f, 1.00f, 2.0f, 0.25f, 0.30f, 0.15f, 0.35f, 26f),
-        new(25,  0.75f, 0.80f, 1.6f, 0.30f, 0.40f, 0.25f, 0.45f, 20f),
-        new(50,  0.95f, 0.65f, 1.3f, 0.35f, 0.50f, 0.30f, 0.50f, 16f),
-        new(75,  1.10f, 0.50f, 1.0f, 0.40f, 0.55f, 0.35f, 0.55f, 13f),
-        new(100, 1.25f, 0.40f, 0.8f, 0.45f, 0.60f, 0.40f, 0.60f, 10f),
+        new(1,   0.40f, 1.20f, 2.4f, 0.20f, 0.25f, 0.00f, 0.25f, 0f, 0.00f),
+        new(10,  0.55f, 1.00f, 2.0f, 0.25f, 0.30f, 0.15f, 0.35f, 26f, 0.10f),
+        new(25,  0.80f, 0.75f, 1.5f, 0.30f, 0.50f, 0.25f, 0.45f, 18f, 0.20f),
+        new(50,  1.10f, 0.55f, 1.1f, 0.40f, 0.65f, 0.35f, 0.55f, 13f, 0.35f),
+        new(75,  1.30f, 0.45f, 0.9f, 0.45f, 0.75f, 0.40f, 0.60f, 11f, 0.45f),
+        new(100, 1.50f, 0.35f, 0.7f, 0.50f, 0.85f, 0.45f, 0.65f, 9f, 0.55f),
     ];
 
     /// <summary>The row for <paramref name="mission"/> (clamped to 1 to 100), read between the table's rows.</summary>
@@ -44,7 +46,8 @@ public static class EnemyDifficulty
             // A row without grenades stays without them up to the next row's mission.
             float grenade = a.GrenadeEvery <= 0f ? (mission == b.Mission ? b.GrenadeEvery : 0f) : L(a.GrenadeEvery, b.GrenadeEvery);
             return new Row(mission, L(a.Accuracy, b.Accuracy), L(a.Reaction, b.Reaction), L(a.AimTime, b.AimTime),
-                L(a.FirstShots, b.FirstShots), L(a.Cover, b.Cover), L(a.Flank, b.Flank), L(a.Strafe, b.Strafe), grenade);
+                L(a.FirstShots, b.FirstShots), L(a.Cover, b.Cover), L(a.Flank, b.Flank), L(a.Strafe, b.Strafe), grenade,
+                L(a.Armoured, b.Armoured));
         }
         return Table[^1];
     }
@@ -54,9 +57,14 @@ public static class EnemyDifficulty
     {
         var ai = enemy.AI;
         if (ai == null) return;
-        int mission = MissionTable.TryGetMission(HundredOps.Platform.Levels.LevelService.Current.CurrentLevelName, out int m) ? m : 1;
-        Apply(ai, For(mission));
+        Apply(ai, For(RunningMission()));
     }
+
+    /// <summary>Gives a spawner the running mission's share of armoured troopers.</summary>
+    public static void Apply(EnemySpawner spawner) => spawner.AlternateChance = For(RunningMission()).Armoured;
+
+    private static int RunningMission() =>
+        MissionTable.TryGetMission(HundredOps.Platform.Levels.LevelService.Current.CurrentLevelName, out int m) ? m : 1;
 
     public static void Apply(EnemyAI ai, Row row)
     {

@@ -35,6 +35,26 @@ public class BotInputTests
         Assert.Equal(System.Numerics.Vector2.Zero, up.MouseDelta);
     }
 
+    [Fact]
+    public void Actions_go_to_the_controls_the_player_bound()
+    {
+        var map = ActionMap.Defaults();
+        map.Set(InputAction.Fire, 0, ControlNames.Of(Key.K));
+        map.Set(InputAction.Reload, 0, Control.MouseRight);
+        map.Set(InputAction.MoveForward, 0, Control.None); // only the second slot's Up is left
+        var hands = new Hands { Bindings = map };
+        hands.Hold(InputAction.Fire);
+        hands.Tap(InputAction.Reload);
+        hands.Hold(InputAction.MoveForward);
+        var first = hands.Snapshot();
+        var second = hands.Snapshot();
+        Assert.True(first.KeysDown[(int)Key.K] && !first.ButtonsDown[0] && hands.IsHeld(InputAction.Fire));
+        Assert.True(first.ButtonsPressed[1] && second.ButtonsReleased[1] && !second.ButtonsDown[1]);
+        Assert.True(first.KeysDown[(int)Key.Up] && !first.KeysDown[(int)Key.W]);
+        hands.Release(InputAction.Fire);
+        Assert.False(hands.Snapshot().KeysDown[(int)Key.K]);
+    }
+
     [Theory]
     [InlineData("2:05", 125f)]
     [InlineData("2:5", 125f)]

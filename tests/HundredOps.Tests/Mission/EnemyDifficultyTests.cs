@@ -19,9 +19,11 @@ public class EnemyDifficultyTests
             var row = EnemyDifficulty.For(m);
             Assert.True(row.Accuracy >= previous.Accuracy && row.Reaction <= previous.Reaction && row.AimTime <= previous.AimTime, $"mission {m}");
             Assert.True(row.FirstShots >= previous.FirstShots && row.Cover >= previous.Cover && row.Flank >= previous.Flank, $"mission {m}");
+            Assert.True(row.Armoured >= previous.Armoured, $"mission {m}");
             previous = row;
         }
         Assert.Equal(0f, EnemyDifficulty.For(9).GrenadeEvery);
+        Assert.Equal(0f, EnemyDifficulty.For(1).Armoured); // the first mission is all plain soldiers
         Assert.True(EnemyDifficulty.For(10).GrenadeEvery > EnemyDifficulty.For(100).GrenadeEvery);
         Assert.True(EnemyDifficulty.For(100).Accuracy > 2.5f * EnemyDifficulty.For(1).Accuracy);
         // Outside the table's missions it reads its ends.
@@ -44,5 +46,9 @@ public class EnemyDifficultyTests
         Assert.NotNull(enemy);
         var row = EnemyDifficulty.For(mission);
         Assert.Equal((row.Accuracy, row.Reaction, row.Cover), (enemy!.AI!.AccuracyScale, enemy.AI.ReactionTime, enemy.AI.CoverChance));
+        // The switched-on group's spawners bring the row's share of armoured troopers.
+        var spawners = host.Loop.Scenes.FindComponents<EnemySpawner>().ToList();
+        Assert.NotEmpty(spawners);
+        Assert.All(spawners, s => Assert.Equal(row.Armoured, s.AlternateChance));
     }
 }

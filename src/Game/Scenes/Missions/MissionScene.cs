@@ -82,7 +82,6 @@ public static class MissionScene
                 {
                     Enemy = soldier,
                     AlternateEnemy = armored,
-                    AlternateChance = world == 1 ? Math.Min(0.25f, g * 0.02f) : Math.Min(0.3f, 0.05f + g * 0.02f),
                     Total = share,
                     MaxAlive = cap,
                     FirstDelay = 2.5f + i * 1.5f,
@@ -90,6 +89,7 @@ public static class MissionScene
                     Radius = 4f,
                     AlertDelay = 6f,
                 });
+                spawners[i].Add(new SpawnerDifficulty()); // the share of armoured troopers, by mission
             }
         }
     }
