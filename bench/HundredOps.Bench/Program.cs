@@ -6,14 +6,15 @@ namespace HundredOps.Bench;
 /// The speed benchmark: a headless mission frame with 20 enemies (time and allocations), and the frame rate of the
 /// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --frames N
 /// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile, --no-quality
-/// (skip the window frame rate at the lowest and highest quality level side by side), --quality-only.
+/// (skip the window frame rate at the lowest and highest quality level side by side), --quality-only,
+/// --recording-only (the bug-report recording's cost a frame; it also runs with the headless part).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         if (args is [BareWindow.Flag]) return BareWindow.Run();
-        bool headless = true, window = true, profile = true, quality = true;
+        bool headless = true, window = true, profile = true, quality = true, recordingOnly = false;
         int frames = 0, seed = 1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -24,16 +25,20 @@ internal static class Program
                 case "--no-profile": profile = false; break;
                 case "--no-quality": quality = false; break;
                 case "--quality-only": headless = false; window = false; break;
+                case "--recording-only": recordingOnly = true; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0:
                     i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                     i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --quality-only] [--frames N] [--seed N] [--no-profile] [--no-quality]");
+                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --quality-only | --recording-only] [--frames N] [--seed N] [--no-profile] [--no-quality]");
                     return 2;
             }
         }
         if (!headless && !window && !quality) { Console.Error.WriteLine("--headless-only, --window-only and --quality-only exclude each other"); return 2; }
+        // The recording's cost goes with the headless figures: it is measured against a headless frame.
+        bool recording = headless || recordingOnly;
+        if (recordingOnly) headless = window = quality = false;
 
         var o = Console.Out;
 #if DEBUG
@@ -49,6 +54,8 @@ internal static class Program
             c = CrowdBench.Run(frames > 0 ? Math.Max(100, frames / 3) : 1000, seed, o);
             o.WriteLine();
         }
+        RecordingBench.Result? rec = null;
+        if (recording) { rec = RecordingBench.Run(frames > 0 ? frames : 3000, seed, o); o.WriteLine(); }
         if (window) { w = WindowBench.Run(frames > 0 ? frames : 600, seed, o); o.WriteLine(); }
         QualityBench.Result? levels = null;
         if (quality) { levels = QualityBench.Run(frames > 0 ? frames : 300, seed, o); o.WriteLine(); }
@@ -68,6 +75,7 @@ internal static class Program
                         $"{(q.TotalBytes == 0 ? "met" : "MISSED")}; mean {q.MeanMs:0.000} ms");
         }
         c?.PrintSummary(o);
+        if (rec != null) RecordingBench.PrintSummary(rec, o);
         w?.PrintSummary(o);
         levels?.PrintSummary(o);
         return 0;

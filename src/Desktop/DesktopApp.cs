@@ -1,6 +1,7 @@
 using HundredOps.Desktop.Audio;
 using HundredOps.Desktop.Hosting;
 using HundredOps.Desktop.Launch;
+using HundredOps.Desktop.Replays;
 using HundredOps.Desktop.Scripting;
 using HundredOps.Desktop.Services;
 using HundredOps.Desktop.Storage;
@@ -9,6 +10,7 @@ using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Audio;
 using HundredOps.Platform.Engine.Diagnostics;
 using HundredOps.Platform.Engine.Prefs;
+using HundredOps.Platform.Engine.Replays;
 using HundredOps.Platform.Engine.Scenarios;
 
 namespace HundredOps.Desktop;
@@ -34,6 +36,16 @@ public static class DesktopApp
         if (parsed.Version) { stdout.WriteLine("HundredOps " + Version); return ExitOk; }
         if (parsed.WriteIcons is { } iconFolder) return WriteIcons(iconFolder, stdout, stderr);
         if (parsed.Options is not { } options) { stderr.WriteLine(parsed.Error); return ExitUsage; }
+
+        // A replay is read whole before anything else is touched: a bad file ends the run here.
+        ReplayData? replay = null;
+        if (options.Replay != null)
+        {
+            replay = ReplayFile.Read(options.Replay, out var bad);
+            if (replay == null) { stderr.WriteLine(bad); return ExitUsage; }
+            if (options.ToScript != null) return ReplayScript.Write(replay, options.ToScript, stdout, stderr);
+            options.Ads = replay.Start.Ads.Length > 0 ? replay.Start.Ads : null;
+        }
         DesktopOptions.Ads = options.Ads;
 
         // A window needs a display, and with none the graphics library may take the process down: ask first.
@@ -43,7 +55,11 @@ public static class DesktopApp
             return ExitFailed;
         }
 
-        var dataDir = DataDirectory.Resolve(options.DataDir);
+        // A replay never plays in the player's own data directory: it gets a fresh one with the recorded store.
+        string? replayDir = replay != null ? ReplayDirectory(replay, stderr) : null;
+        if (replay != null && replayDir == null) return ExitFailed;
+        using var removeReplayDir = new RemoveOnDispose(replayDir);
+        var dataDir = replayDir ?? DataDirectory.Resolve(options.DataDir);
         // One game per data directory, taken before the log is touched: the log is the running game's.
         using var dirLock = DataDirectoryLock.Take(dataDir, out var heldBy, out var lockProblem);
         if (dirLock == null)
@@ -76,7 +92,8 @@ public static class DesktopApp
                 FixedStep = options.Step ?? 1f / 60f,
                 UrlOpener = options.Headless ? null : new XdgUrlOpener(log),
                 Log = log,
-                Headless = options.Headless,
+                // A replay plays the game as the window did (ads take over rather than answer at once), even headless.
+                Headless = options.Headless && replay == null,
             });
             GameSetup.PrepareInBackground = !options.Headless;
             loop.App.DeveloperMode = options.Dev;
@@ -89,8 +106,11 @@ public static class DesktopApp
             GameSetup.Install(loop);
             install?.Invoke(loop);
             WireLevelsAndAds(loop, options.Ads);
+            // The player's own window runs keep the last minutes for a bug report (F9).
+            var recorder = !options.Headless && options.Script == null && replay == null ? new SessionRecorder(loop, options.Ads) : null;
 
-            if (options.Scene != null)
+            if (replay != null) { }
+            else if (options.Scene != null)
             {
                 if (!StartAt(loop, options.Scene))
                 {
@@ -125,16 +145,18 @@ public static class DesktopApp
             if (options.Headless)
             {
                 var host = new HeadlessHost(loop, logFile);
-                if (script != null) code = script.Run(host, stdout, () => ScriptStop(host));
+                if (replay != null) code = ReplayPlayer.Play(loop, replay, host, stdout);
+                else if (script != null) code = script.Run(host, stdout, () => ScriptStop(host));
                 else host.Run(options.Frames!.Value);
                 frames = host.Frames;
             }
             else
             {
-                window = new WindowHost(loop, options, logFile, audio!);
+                window = new WindowHost(loop, options, logFile, audio!) { Recorder = recorder, ReportDirectory = dataDir };
                 window.Open();
                 var w = window;
-                if (script != null) code = script.Run(window, stdout, () => ScriptStop(w));
+                if (replay != null) code = ReplayPlayer.Play(loop, replay, window, stdout);
+                else if (script != null) code = script.Run(window, stdout, () => ScriptStop(w));
                 else window.Run(options.Frames);
                 frames = window.Frames;
                 if (options.Screenshot != null && !window.Screenshot(options.Screenshot, out var error))
@@ -160,6 +182,8 @@ public static class DesktopApp
         catch (Exception e)
         {
             log.Error("The game failed: " + e);
+            try { window?.WriteReport("when the game failed"); }
+            catch (Exception report) { log.Error("Could not write the bug report: " + report.Message); }
             try { loop?.Prefs.Flush(); }
             catch (Exception flush) { log.Error("Could not save the preferences: " + flush.Message); }
             return ExitFailed;
@@ -170,6 +194,35 @@ public static class DesktopApp
             audio?.Dispose();
             recording?.Dispose();
             logFile.Flush();
+        }
+    }
+
+    /// <summary>A new temporary data directory holding the recorded store; null (and why, on stderr) when it cannot be made.</summary>
+    private static string? ReplayDirectory(ReplayData replay, TextWriter stderr)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"hundredops-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (replay.Start.Prefs.Length > 0) File.WriteAllText(Path.Combine(dir, FilePreferenceStorage.FileName), replay.Start.Prefs);
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Cannot make a data directory for the replay in {Path.GetTempPath()}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Removes the replay's data directory when the run ends.</summary>
+    private sealed class RemoveOnDispose(string? dir) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (dir == null) return;
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 

@@ -72,6 +72,11 @@ public static class GameSetup
 
         LevelScenarioSteps.Register();
         AdScenarioSteps.Register();
+        HundredOps.Platform.Ads.AdService.RegisterCarriedState();
+        Replays.ReplaySteps.Register();
+        // --dev shows more of the main menu, which moves what a click lands on.
+        HundredOps.Platform.Engine.Replays.CarriedState.Register("developer",
+            l => l.App.DeveloperMode ? "on" : "off", (l, text) => l.App.DeveloperMode = text == "on");
         KitScenarioSteps.Register();
     }
 }

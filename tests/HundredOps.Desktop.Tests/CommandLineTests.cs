@@ -62,6 +62,9 @@ public class CommandLineTests
     [InlineData("--ads finish")]
     [InlineData("--ads skip")]
     [InlineData("--ads fail")]
+    [InlineData("--replay reports/r1")]
+    [InlineData("--replay reports/r1 --headless")]
+    [InlineData("--replay reports/r1 --to-script bug.txt")]
     public void Accepted(string line) => Ok(line.Split(' '));
 
     [Theory]
@@ -83,6 +86,10 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--frames 3 --script a.txt", "--frames and --script do not go together")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--to-script bug.txt", "--to-script turns a replay into a script; it goes with --replay FOLDER")]
+    [InlineData("--replay r --script a.txt", "--replay plays its recording from its own start")]
+    [InlineData("--replay r --data-dir d", "--replay plays its recording from its own start")]
+    [InlineData("--replay r --scene MainMenu", "--replay plays its recording from its own start")]
     public void Refused_with_a_message_that_names_the_problem(string line, string message) =>
         Assert.StartsWith(message, Fails(line.Split(' ')), StringComparison.Ordinal);
 
@@ -98,7 +105,7 @@ public class CommandLineTests
     public void The_usage_text_lists_every_option()
     {
         foreach (var option in new[] { "--scene", "--data-dir", "--size", "--fullscreen", "--headless", "--step", "--frames",
-                     "--screenshot", "--script", "--seed", "--ads", "--help", "--version" })
+                     "--screenshot", "--script", "--seed", "--ads", "--help", "--version", "--replay", "--to-script" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 }

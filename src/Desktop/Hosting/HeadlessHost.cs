@@ -1,3 +1,4 @@
+using HundredOps.Desktop.Replays;
 using HundredOps.Desktop.Storage;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Input;
@@ -9,7 +10,7 @@ namespace HundredOps.Desktop.Hosting;
 /// The desktop host with the window, drawing and input taken away: every frame is one fixed step with no
 /// input, as fast as it goes, so a run is the same every time. No Raylib call is made.
 /// </summary>
-internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHost
+internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHost, IReplayHost
 {
     public GameLoop Loop => loop;
     public bool HasWindow => false;
@@ -21,6 +22,16 @@ internal sealed class HeadlessHost(GameLoop loop, LogFile logFile) : IScenarioHo
         Frames++;
         logFile.Flush();
     }
+
+    /// <summary>A replayed frame: the recorded input and unscaled step.</summary>
+    public void PlayFrame(HundredOps.Platform.Engine.Input.InputSnapshot input, float step)
+    {
+        loop.Step(input, step);
+        Frames++;
+        logFile.Flush();
+    }
+
+    public string? WhyStop() => StopSignal.Reason;
 
     /// <summary>Runs until <paramref name="frames"/> have run or the game asks to quit.</summary>
     public void Run(int frames)

@@ -3,6 +3,7 @@ using HundredOps.Desktop.Audio;
 using HundredOps.Desktop.Input;
 using HundredOps.Desktop.Launch;
 using HundredOps.Desktop.Rendering;
+using HundredOps.Desktop.Replays;
 using HundredOps.Desktop.Services;
 using HundredOps.Desktop.Storage;
 using HundredOps.Platform.Engine;
@@ -18,7 +19,7 @@ namespace HundredOps.Desktop.Hosting;
 /// 0.1 s) or, while something has taken over the window, only that; draw; end the frame. Scripted frames use the
 /// fixed step and no input, and do not wait for the frame rate.
 /// </summary>
-internal sealed class WindowHost : IScenarioHost, IDisposable
+internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
 {
     private const float MaxFrameTime = 0.1f;
 
@@ -51,6 +52,12 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
     /// <summary>The player closed the window (during a script, which then stops).</summary>
     public bool WindowClosed { get; private set; }
     public long Frames { get; private set; }
+
+    /// <summary>Records the player's frames for a bug report; null in scripted runs and replays.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
+    /// <summary>Where reports go (the data directory).</summary>
+    public string? ReportDirectory { get; set; }
 
     /// <summary>Opens the window, loads the font and the shader, and opens the audio device.</summary>
     public void Open()
@@ -92,7 +99,11 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
             _loop.App.HasFocus = Raylib.IsWindowFocused();
             float dt = Raylib.GetFrameTime();
             if (dt <= 0f) dt = _loop.FixedStep;
-            Frame(_input.Read(), Math.Min(dt, MaxFrameTime));
+            var input = _input.Read();
+            dt = Math.Min(dt, MaxFrameTime);
+            Recorder?.Record(input, dt, _loop.App.HasFocus);
+            Frame(input, dt);
+            if (_loop.Input.Pressed(InputAction.BugReport)) WriteReport("when the player asked for it");
         }
         double seconds = clock.Elapsed.TotalSeconds;
         long drawn = Frames - first;
@@ -123,6 +134,42 @@ internal sealed class WindowHost : IScenarioHost, IDisposable
         }
         Frame(input, _loop.FixedStep);
     }
+
+    /// <summary>A replayed frame: the recorded input and step, drawn, at the frame rate.</summary>
+    public void PlayFrame(InputSnapshot input, float step)
+    {
+        _display.Follow(_scripted);
+        Frame(input, step);
+    }
+
+    public string? WhyStop()
+    {
+        if (_open && Raylib.WindowShouldClose()) WindowClosed = true;
+        if (WindowClosed) return "the window was closed";
+        return StopSignal.Reason;
+    }
+
+    /// <summary>
+    /// Writes a bug report from the recording into the data directory and says on screen where it went. Returns
+    /// the folder, or null when it could not be written.
+    /// </summary>
+    public string? WriteReport(string occasion)
+    {
+        if (Recorder == null || ReportDirectory == null) return null;
+        var replay = Recorder.Take(out var why);
+        var folder = ReportWriter.Write(ReportDirectory, replay, why, ShotForReport, _logFile, HundredOps.Game.GameIdentity.Version,
+            occasion, out var problem);
+        string message = folder != null
+            ? "Bug report written to " + folder + (replay == null ? $" (with no replay: {why})" : "")
+            : "The bug report could not be written: " + problem;
+        if (folder != null) _loop.Log.Info(message);
+        else _loop.Log.Warning(message);
+        _renderer?.ShowNotice(message);
+        _logFile.Flush();
+        return folder;
+    }
+
+    private bool ShotForReport(string path) => Screenshot(path, out _);
 
     private void Frame(InputSnapshot input, float dt)
     {

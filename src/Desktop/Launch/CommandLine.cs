@@ -28,6 +28,9 @@ public static class CommandLine
           --record-audio FILE write the game's mixed sound (48 kHz stereo, as the speakers would get it,
                               volumes and mute included) to a WAV file; headless runs too
           --dev               show the developer's pieces: the test scenes and the test message
+          --replay FOLDER     play a bug report's recording again (F9 writes one) in a temporary data
+                              directory, windowed or with --headless, and say whether its end matched
+          --to-script FILE    with --replay: write the recording as a scenario script instead of playing it
           --help              show this text
           --version           show the version
           --write-icons DIR   write the application icon (PNG sizes, .ico, .icns) into DIR and quit
@@ -122,6 +125,14 @@ public static class CommandLine
                     o.Screenshot = Value();
                     if (error == null && o.Screenshot.Length == 0) error = "--screenshot needs a file name";
                     break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (error == null && o.Replay.Length == 0) error = "--replay needs a report folder";
+                    break;
+                case "--to-script":
+                    o.ToScript = Value();
+                    if (error == null && o.ToScript.Length == 0) error = "--to-script needs a file name";
+                    break;
                 case "--script":
                     o.Script = Value();
                     if (error == null && o.Script.Length == 0) error = "--script needs a file name";
@@ -163,7 +174,12 @@ public static class CommandLine
         if (help) return new ParseResult(null, null, Help: true);
         if (version) return new ParseResult(null, null, Version: true);
         if (writeIcons != null) return new ParseResult(null, null, WriteIcons: writeIcons);
-        if (o.Headless && o.Frames == null && o.Script == null)
+        if (o.ToScript != null && o.Replay == null)
+            return ParseResult.Fail("--to-script turns a replay into a script; it goes with --replay FOLDER");
+        if (o.Replay != null && (o.Script != null || o.Scene != null || o.Frames != null || o.DataDir != null))
+            return ParseResult.Fail("--replay plays its recording from its own start, in a temporary data directory of its own: " +
+                "drop --script, --scene, --frames and --data-dir");
+        if (o.Headless && o.Frames == null && o.Script == null && o.Replay == null)
             return ParseResult.Fail("--headless needs --frames N or --script FILE, or it would never end");
         if (o.Headless && o.Screenshot != null)
             return ParseResult.Fail("--screenshot needs a window; drop --headless");

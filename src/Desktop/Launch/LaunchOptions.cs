@@ -29,4 +29,8 @@ public sealed class LaunchOptions
     public string? RecordAudio { get; set; }
     /// <summary>Show the developer's pieces (the main menu's test scenes, the about panel's test message).</summary>
     public bool Dev { get; set; }
+    /// <summary>A bug report's folder (or its replay file) to play again.</summary>
+    public string? Replay { get; set; }
+    /// <summary>With <see cref="Replay"/>: write the replay as a scenario script here instead of playing it.</summary>
+    public string? ToScript { get; set; }
 }

@@ -55,6 +55,8 @@ internal sealed class LitShader : IDisposable
         uniform float emission;
         uniform float richLight;
         uniform vec3 groundColor;
+        uniform float shine;
+        uniform float rim;
         out vec4 finalColor;
         void main()
         {
@@ -71,9 +73,18 @@ internal sealed class LitShader : IDisposable
                 {
                     vec3 toEye = normalize(eyePosition - fragPosition);
                     vec3 halfway = normalize(toEye - sunDirection);
-                    float shine = sun > 0.0 ? pow(max(dot(n, halfway), 0.0), 24.0) : 0.0;
-                    rgb += sunColor * shine * 0.3;
+                    float glint = sun > 0.0 ? pow(max(dot(n, halfway), 0.0), 24.0) : 0.0;
+                    rgb += sunColor * glint * 0.3;
                     rgb += base.rgb * groundColor * (0.35 * max(-n.y, 0.0) + 0.12);
+                }
+                if (shine > 0.0 || rim > 0.0)
+                {
+                    vec3 toEye = normalize(eyePosition - fragPosition);
+                    vec3 halfway = normalize(toEye - sunDirection);
+                    rgb += sunColor * pow(max(dot(n, halfway), 0.0), 18.0) * shine;
+                    // The rim darkens toward the silhouette's edge and then lights its very edge, so a figure reads on sand and on snow.
+                    float edge = 1.0 - max(dot(n, toEye), 0.0);
+                    rgb = mix(rgb, rgb * 0.7, rim * edge) + ambientColor * pow(edge, 4.0) * rim * 0.9;
                 }
             }
             rgb += base.rgb * emission;
@@ -83,8 +94,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission, _rich, _ground;
-    private float _litNow = -1, _emissionNow = -1;
+    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission, _rich, _ground, _shine, _rim;
+    private float _litNow = -1, _emissionNow = -1, _shineNow = -1, _rimNow = -1;
 
     public LitShader()
     {
@@ -100,6 +111,8 @@ internal sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _rich = Raylib.GetShaderLocation(Shader, "richLight");
         _ground = Raylib.GetShaderLocation(Shader, "groundColor");
+        _shine = Raylib.GetShaderLocation(Shader, "shine");
+        _rim = Raylib.GetShaderLocation(Shader, "rim");
     }
 
     public Shader Shader { get; }
@@ -120,8 +133,10 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per renderer; only sent when it changes, since most renderers share the same values.</summary>
-    public void SetSurface(bool lit, float emission)
+    public void SetSurface(bool lit, float emission, float shine = 0f, float rim = 0f)
     {
+        if (shine != _shineNow) { _shineNow = shine; Raylib.SetShaderValue(Shader, _shine, shine, ShaderUniformDataType.Float); }
+        if (rim != _rimNow) { _rimNow = rim; Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float); }
         float l = lit ? 1f : 0f;
         if (l != _litNow) { _litNow = l; Raylib.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Float); }
         if (emission != _emissionNow) { _emissionNow = emission; Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float); }

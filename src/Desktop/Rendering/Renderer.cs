@@ -27,6 +27,7 @@ internal sealed class Renderer : IDisposable
     private readonly GuiRenderer _gui;
     private readonly WorldTarget _target = new();
     private readonly SaveNotice _notice;
+    private readonly ReportNotice _report;
     private bool _sweepDue;
 
     public Renderer(GameLoop loop, string? fontPath)
@@ -39,6 +40,7 @@ internal sealed class Renderer : IDisposable
         _widgets = new WidgetRenderer(loop, _paint, _textures);
         _gui = new GuiRenderer(loop, _paint);
         _notice = new SaveNotice(loop, _paint);
+        _report = new ReportNotice(_paint);
         loop.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -73,7 +75,11 @@ internal sealed class Renderer : IDisposable
         _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
         _notice.Draw();
+        _report.Draw();
     }
+
+    /// <summary>Shows a message along the bottom of the window for a few seconds.</summary>
+    public void ShowNotice(string text) => _report.Show(text);
 
     /// <summary>Marks every mesh and picture a loaded scene holds, shown or not, and frees the rest.</summary>
     private void Sweep()

@@ -219,7 +219,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = r.Texture != null ? _textures.Get(r.Texture) : _white;
         map.Color = ToRl(r.Color);
-        _shader.SetSurface(r.Lit, r.Emission);
+        _shader.SetSurface(r.Lit, r.Emission, r.Shine, r.Rim);
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;

@@ -162,6 +162,33 @@ public sealed class LogFile : IDisposable
         catch (IOException) { Close(); }
     }
 
+    /// <summary>
+    /// Copies the log as it stands into <paramref name="target"/>, its newest part and a run of repeats still
+    /// open included, so a report holds everything the log knows so far. Throws when the copy cannot be written.
+    /// </summary>
+    public void CopyTo(string target)
+    {
+        if (_writer == null)
+        {
+            File.WriteAllText(target, $"This run kept no log file ({Problem ?? "it was closed"}).\n");
+            return;
+        }
+        _pending = true;
+        _tailDirty |= _tail.Count > 0;
+        _lastTailWrite = long.MinValue / 2;
+        Flush();
+        using (var from = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        using (var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+        {
+            from.CopyTo(to);
+            if (_repeats > 0)
+            {
+                var note = System.Text.Encoding.UTF8.GetBytes(Format(_lastLevel, $"… repeated {_repeats + 1} times so far"));
+                to.Write(note);
+            }
+        }
+    }
+
     private void WriteTail(long now)
     {
         _tailDirty = false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace HundredOps.Platform.Ads;
 
 using System.Runtime.CompilerServices;
@@ -39,7 +40,9 @@ public sealed class AdService : IFrameSuspender
     private static readonly ConditionalWeakTable<GameLoop, AdService> PerLoop = new();
 
     private readonly GameLoop _loop;
-    private readonly Random _pick = new(0x5eed); // the game's own random source stays untouched by ads
+    private const int PickSeed = 0x5eed;
+    private Random _pick = new(PickSeed); // the game's own random source stays untouched by ads
+    private int _picks;
     private double _readyAt = double.PositiveInfinity;
     private AdVideo? _video;
     private Showing? _showing;
@@ -106,6 +109,41 @@ public sealed class AdService : IFrameSuspender
     public string CountdownText => _showing != null ? _video?.CountdownText ?? "" : "";
     /// <summary>The reward notice of a showing rewarded video ("Reward in 9 s").</summary>
     public string RewardText => _showing != null ? _video?.RewardText ?? "" : "";
+
+    /// <summary>Lets recordings note the pacing at a scene load and replays put it back.</summary>
+    public static void RegisterCarriedState() =>
+        HundredOps.Platform.Engine.Replays.CarriedState.Register("ads", l => For(l).SaveCarried(), (l, text) => For(l).RestoreCarried(text));
+
+    /// <summary>What carries over scene loads and decides when ads show, as one line (for replays).</summary>
+    public string SaveCarried() => string.Join(' ', IsInitialized ? "1" : "0", TestMode ? "1" : "0",
+        _readyAt.ToString("R", CultureInfo.InvariantCulture), _interstitialAfter.ToString("R", CultureInfo.InvariantCulture),
+        _lastProduct.ToString(CultureInfo.InvariantCulture), _picks.ToString(CultureInfo.InvariantCulture),
+        InterstitialsShown.ToString(CultureInfo.InvariantCulture), ShowsRequested.ToString(CultureInfo.InvariantCulture), GameId ?? "");
+
+    /// <summary>Puts back what <see cref="SaveCarried"/> wrote; a line that does not read is ignored.</summary>
+    public void RestoreCarried(string text)
+    {
+        var f = text.Split(' ', 9);
+        if (f.Length < 8 ||
+            !double.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var readyAt) ||
+            !double.TryParse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var after) ||
+            !int.TryParse(f[4], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var last) ||
+            !int.TryParse(f[5], NumberStyles.None, CultureInfo.InvariantCulture, out var picks) || picks > 1_000_000 ||
+            !int.TryParse(f[6], NumberStyles.None, CultureInfo.InvariantCulture, out var shown) ||
+            !int.TryParse(f[7], NumberStyles.None, CultureInfo.InvariantCulture, out var requested)) return;
+        IsInitialized = f[0] == "1";
+        TestMode = f[1] == "1";
+        GameId = IsInitialized ? (f.Length > 8 ? f[8] : "") : null;
+        _readyAt = readyAt;
+        _interstitialAfter = after;
+        _lastProduct = last;
+        _pick = new Random(PickSeed);
+        var products = AdProduct.Catalogue.Length;
+        for (int i = 0; i < picks; i++) _pick.Next(i == 0 ? products : products - 1); // as the picks so far drew
+        _picks = picks;
+        InterstitialsShown = shown;
+        ShowsRequested = requested;
+    }
 
     public void Initialize(string gameId, bool testMode)
     {
@@ -200,6 +238,7 @@ public sealed class AdService : IFrameSuspender
         if (_video == null || _video.IsGone) _video = new AdVideo(_loop, CanvasSortOrder);
         var products = AdProduct.Catalogue;
         int pick;
+        _picks++;
         if (_lastProduct < 0) pick = _pick.Next(products.Length);
         else { pick = _pick.Next(products.Length - 1); if (pick >= _lastProduct) pick++; } // never the same game twice in a row
         _lastProduct = pick;

@@ -15,8 +15,8 @@ namespace HundredOps.Game.Scenes.Menus;
 public static class ControlsPageBuilder
 {
     public const int CanvasSortOrder = 500;
-    private const int RowsPerColumn = 12;
-    private const float RowTop = 84, RowStep = 37, CaptionWidth = 160, KeyWidth = 100, PadWidth = 150, Gap = 8, ColumnStep = 604;
+    private const int RowsPerColumn = 13;
+    private const float RowTop = 84, RowStep = 35, CaptionWidth = 160, KeyWidth = 100, PadWidth = 150, Gap = 8, ColumnStep = 604;
 
     /// <summary>Builds the page (hidden) under <paramref name="parent"/>; hiding the parent hides it too.</summary>
     public static ControlsSettingsPage Build(SceneObject parent)

@@ -59,6 +59,7 @@ public static class BindingKeys
         InputAction.AutoFire => "Auto-fire",
         InputAction.Inventory => "Inventory",
         InputAction.Pause => "Pause",
+        InputAction.BugReport => "Bug report",
         _ => a.ToString(),
     };
 

@@ -13,4 +13,8 @@ public sealed class MeshRenderer : Scenes.Component
     public bool Overlay { get; set; }
     /// <summary>Glow added on top of lighting, 0 to 1.</summary>
     public float Emission { get; set; }
+    /// <summary>Strength of the sun's highlight, 0 to 1, drawn at every quality level (metal in hand); 0 leaves it to the quality level.</summary>
+    public float Shine { get; set; }
+    /// <summary>A light edge round the silhouette, 0 to 1, so a figure stands out against a bright ground.</summary>
+    public float Rim { get; set; }
 }

@@ -108,6 +108,7 @@ public sealed class ActionMap
         B(InputAction.AutoFire, K(Key.F), Control.None, Control.PadDpadUp);
         B(InputAction.Inventory, K(Key.Tab), K(Key.I), Control.PadBack);
         B(InputAction.Pause, EscapeKey, Control.None, Control.PadStart);
+        B(InputAction.BugReport, K(Key.F9), Control.None, Control.None);
         m.Version = 0;
         return m;
     }

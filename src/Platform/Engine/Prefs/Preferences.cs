@@ -170,7 +170,8 @@ public sealed class Preferences
         }
     }
 
-    private string Serialize()
+    /// <summary>The table as prefs.json holds it (a recording keeps the store it began with this way).</summary>
+    public string Serialize()
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))

@@ -18,6 +18,9 @@ public sealed class ScriptedInput
     private Vector2 _mouse;
     private float _wheel;
 
+    /// <summary>Where the pointer is on the canvas; off it unless a step puts it somewhere.</summary>
+    public Vector2 Pointer { get; set; } = new(-1, -1);
+
     public Vector2 LeftStick { get; set; }
     public Vector2 RightStick { get; set; }
 
@@ -53,6 +56,7 @@ public sealed class ScriptedInput
     {
         var s = _snapshot;
         s.Clear();
+        s.Pointer = Pointer;
         s.MouseDelta = _mouse;
         s.Wheel = _wheel;
         s.PadConnected = PadConnected;

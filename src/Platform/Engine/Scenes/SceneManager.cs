@@ -46,6 +46,8 @@ public sealed class SceneManager
     /// <summary>Counts the scene loads applied, so a caller can wait for the next one.</summary>
     public int LoadsApplied { get; private set; }
     public event Action<Scene>? Loaded;
+    /// <summary>Raised with the scene's name as a load is applied, before the old scene goes and the new one is built.</summary>
+    public event Action<string>? Loading;
 
     internal Scene? TargetSceneForNewObjects => _building ?? Active;
 
@@ -110,6 +112,7 @@ public sealed class SceneManager
 
     private void LoadNow(string name)
     {
+        Loading?.Invoke(name);
         _loop.Prefs.Flush();
         if (Active != null) Unload(Active);
         var scene = new Scene(name);

@@ -26,6 +26,15 @@ public sealed class GameTime
     public double RealNow { get; private set; }
     public long Frame { get; private set; }
 
+    /// <summary>
+    /// Puts the clocks where a recorded run had them when its scene loaded, so that a replay compares and rounds
+    /// times exactly as the recorded run did.
+    /// </summary>
+    public void Restore(double now, double realNow, long frame, float scale, long scaleWrites)
+    {
+        Now = now; RealNow = realNow; Frame = frame; _scale = Math.Max(0f, scale); ScaleWrites = scaleWrites;
+    }
+
     internal void Advance(float unscaledStep)
     {
         Frame++;

@@ -67,9 +67,10 @@ internal sealed class EnemyMeshes
         PartMeshBuilder New(string name) => new(new MeshData { Name = name }, window, plain);
 
         // A camouflage picture brings its own colours: the tint then only sets jacket and trousers apart.
-        var uniform = camo != null ? new Color(236, 242, 226) : new Color(112, 124, 80);
-        var trousers = camo != null ? new Color(246, 236, 214) : new Color(150, 138, 100);
-        var helmet = camo != null ? new Color(210, 220, 196) : new Color(96, 108, 66);
+        // Darker and greener than sand, snow and brick, so a soldier stands out from every arena at fighting range.
+        var uniform = camo != null ? new Color(172, 192, 146) : new Color(80, 98, 54);
+        var trousers = camo != null ? new Color(150, 158, 122) : new Color(92, 90, 64);
+        var helmet = camo != null ? new Color(146, 166, 118) : new Color(70, 84, 46);
         var skin = new Color(196, 156, 118);
 
         var hip = New("soldier hip");
@@ -78,7 +79,7 @@ internal sealed class EnemyMeshes
 
         var chest = New("soldier chest");
         chest.PictureBox(Box(new Vector3(0, 0.33f, 0), new Vector3(0.46f, 0.62f, 0.26f)), uniform);
-        var vest = new Color(66, 78, 46);
+        var vest = new Color(48, 58, 32);
         chest.Box(Box(new Vector3(0, 0.38f, 0), new Vector3(0.49f, 0.38f, 0.3f)), vest);
         chest.Box(Box(new Vector3(0, 0.05f, 0), new Vector3(0.48f, 0.07f, 0.28f)), new Color(84, 66, 44));
         for (int i = -1; i <= 1; i++) chest.Box(Box(new Vector3(i * 0.14f, 0.27f, 0.17f), new Vector3(0.11f, 0.11f, 0.06f)), new Color(92, 96, 60));
@@ -102,8 +103,9 @@ internal sealed class EnemyMeshes
     private static EnemyMeshes BuildArmored()
     {
         PartMeshBuilder New(string name) => new(new MeshData { Name = name }, new Vector4(0, 0, 1, 1), Vector2.Zero);
-        var steel = new Color(118, 124, 132);
-        var dark = new Color(62, 66, 72);
+        // Blued steel, darker than snow and sand alike; the visor and power cell glow against it.
+        var steel = new Color(92, 100, 116);
+        var dark = new Color(40, 44, 52);
 
         var hip = New("armoured hip");
         hip.Box(Box(new Vector3(0, -0.44f, 0), new Vector3(0.22f, 0.88f, 0.25f)), steel);
@@ -112,7 +114,7 @@ internal sealed class EnemyMeshes
 
         var chest = New("armoured chest");
         chest.Box(Box(new Vector3(0, 0.34f, 0), new Vector3(0.58f, 0.66f, 0.36f)), steel);
-        chest.Box(Box(new Vector3(0, 0.4f, 0.02f), new Vector3(0.62f, 0.44f, 0.41f)), new Color(96, 102, 110));
+        chest.Box(Box(new Vector3(0, 0.4f, 0.02f), new Vector3(0.62f, 0.44f, 0.41f)), new Color(76, 84, 100));
         chest.Box(Box(new Vector3(0, 0.06f, 0), new Vector3(0.6f, 0.1f, 0.38f)), dark);
         chest.Box(Box(new Vector3(0, 0.4f, -0.26f), new Vector3(0.42f, 0.48f, 0.2f)), dark);
         AddRifle(chest, new Vector3(0.08f, 0.45f, 0), heavy: true);

@@ -202,12 +202,17 @@ public static class EnemyTemplates
     private static MeshRenderer Model(string name, SceneObject joint, MeshData mesh, Picture? texture)
     {
         var o = new SceneObject(name, joint) { Layer = Layers.Enemy };
-        return o.Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.Texture = texture; });
+        // The rim keeps the figure's outline apart from a bright ground behind it.
+        return o.Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.Texture = texture; r.Rim = EnemyRim; });
     }
+
+    /// <summary>How strongly an enemy's outline is set off from what is behind it.</summary>
+    public const float EnemyRim = 0.6f;
 
     private static void Glow(MeshRenderer r)
     {
         r.Lit = false;
+        r.Rim = 0f;
         r.Emission = 1f;
     }
 

@@ -149,7 +149,7 @@ public static class PlayerTemplate
     });
 
     // Fast and light: many rounds that each do little, and a spread that opens up quickly while the trigger is held.
-    private static SceneObject Smg(SceneObject parent, PlayerSounds s) => Weapon(parent, "SMG", SmgModel.Mesh(), SmgModel.Muzzle, s, w =>
+    private static SceneObject Smg(SceneObject parent, PlayerSounds s) => Weapon(parent, "SMG", SmgModel.Model(), SmgModel.Muzzle, s, w =>
     {
         w.WeaponNumber = 6;
         w.ClipSize = 40; w.AmmoInClip = 40; w.AmmoStock = 480;
@@ -164,7 +164,7 @@ public static class PlayerTemplate
         w.KickBack = 0.02f; w.KickUp = 1.6f;
     });
 
-    private static SceneObject Grenade(SceneObject parent, PlayerSounds s) => Weapon(parent, "Grenade", WeaponModels.Grenade(), null, s, w =>
+    private static SceneObject Grenade(SceneObject parent, PlayerSounds s) => Weapon(parent, "Grenade", WeaponModels.GrenadeInHand(), null, s, w =>
     {
         w.WeaponNumber = 10; w.IsThrown = true; w.ReloadsFromClips = false;
         w.ClipSize = 0; w.AmmoInClip = 0; w.AmmoStock = 0;
@@ -175,12 +175,27 @@ public static class PlayerTemplate
         w.KickBack = -0.15f; w.KickUp = -25f;
     });
 
-    /// <summary>A weapon object: its controller, its model drawn over the world, and a muzzle flash where it has one.</summary>
-    private static SceneObject Weapon(SceneObject parent, string name, MeshData model, Vector3? muzzle, PlayerSounds s, Action<WeaponController> setup)
+    /// <summary>
+    /// A weapon object: its controller, its model drawn over the world (one renderer per material, lit and textured,
+    /// and the magazine on its own so a reload can move it), and a muzzle flash where it has one.
+    /// </summary>
+    private static SceneObject Weapon(SceneObject parent, string name, GunModel model, Vector3? muzzle, PlayerSounds s, Action<WeaponController> setup)
     {
         var o = new SceneObject(name, parent) { Layer = Layers.Player };
         var model3d = new SceneObject(name + " Model", o) { Layer = Layers.Player };
-        model3d.Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = model; r.Color = Color.White; r.Overlay = true; });
+        bool first = true;
+        foreach (var (material, mesh) in model.Parts)
+        {
+            var holder = first ? model3d : new SceneObject($"{name} {material}", model3d) { Layer = Layers.Player };
+            first = false;
+            GunPart(holder, mesh, material);
+        }
+        SceneObject? magazine = null;
+        if (model.Magazine != null)
+        {
+            magazine = new SceneObject(name + " Magazine", model3d) { LocalPosition = model.MagazineAt, Layer = Layers.Player };
+            GunPart(magazine, model.Magazine, model.MagazineMaterial);
+        }
         SceneObject? flash = null;
         if (muzzle is { } at)
         {
@@ -194,6 +209,8 @@ public static class PlayerTemplate
         {
             w.WeaponName = name;
             w.Model = model3d;
+            w.Gun = model;
+            w.Magazine = magazine;
             w.MuzzleFlash = flash;
             w.ReloadSound = s.Reload;
             w.EmptySound = s.EmptyClick;
@@ -205,4 +222,12 @@ public static class PlayerTemplate
         o.LocalPosition = o.GetComponent<WeaponController>()!.HoldPosition;
         return o;
     }
+
+    private static void GunPart(SceneObject holder, MeshData mesh, GunMaterial material) =>
+        holder.Add<MeshRenderer>(r =>
+        {
+            r.Shape = MeshShape.Custom; r.Mesh = mesh; r.Color = Color.White; r.Overlay = true;
+            r.Texture = GunSurfaces.Texture(material);
+            r.Shine = GunSurfaces.Shine(material);
+        });
 }

@@ -36,7 +36,7 @@ public sealed class WeaponController : Component
     private Vector2 _sway;
     private int _flashFrames;
     private MeshRenderer? _flash;
-    private MeshRenderer? _model;
+    private MeshRenderer[] _modelParts = [];
     private CameraRig? _rig;
 
     // ---- identity and ammunition ----
@@ -132,6 +132,10 @@ public sealed class WeaponController : Component
     public SceneObject? MuzzleFlash { get; set; }
     /// <summary>The object that draws the weapon in hand; hidden while looking through a scope.</summary>
     public SceneObject? Model { get; set; }
+    /// <summary>What the model is built from: its magazine's seat and how a reload moves it.</summary>
+    public GunModel? Gun { get; set; }
+    /// <summary>The magazine's object under the model, which a reload takes out and puts back.</summary>
+    public SceneObject? Magazine { get; set; }
     public float KickBack { get; set; } = 0.04f;
     public float KickUp { get; set; } = 4f;
 
@@ -168,7 +172,7 @@ public sealed class WeaponController : Component
         _rig = View.GetComponent<CameraRig>();
         _flash = MuzzleFlash?.GetComponent<MeshRenderer>();
         if (_flash != null) _flash.Enabled = false;
-        _model = Model?.GetComponent<MeshRenderer>();
+        _modelParts = Model?.GetComponentsInChildren<MeshRenderer>(includeHidden: true).ToArray() ?? [];
     }
 
     protected override void OnDisable()
@@ -473,7 +477,7 @@ public sealed class WeaponController : Component
             scoped = camera == null || camera.FieldOfView <= zoom + (base0 - zoom) * 0.4f;
         }
         IsScopedIn = scoped;
-        if (_model != null) _model.Enabled = !scoped;
+        foreach (var part in _modelParts) part.Enabled = !scoped;
     }
 
     /// <summary>Bob with the player's stride, sway against the turn, kick after a shot, dip while switching.</summary>
@@ -509,13 +513,15 @@ public sealed class WeaponController : Component
         else rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -KickUp * kick * DegToRad) * HoldRotation;
         if (IsReloading)
         {
-            // The gun rolls over and dips while the magazine comes out and the new one goes in, then comes back up.
+            // The gun rolls its magazine toward the player and dips while the magazine comes out and the new one goes
+            // in (a jolt as it seats), then comes back up.
             float t = ReloadProgress, tilt = MathF.Sin(MathF.Min(1f, t * 1.25f) * MathF.PI);
-            float change = MathF.Max(0f, MathF.Sin((t - 0.25f) / 0.5f * MathF.PI)) * (t > 0.25f && t < 0.75f ? 1f : 0f);
-            position += new Vector3(-0.03f * tilt, -0.07f * tilt - 0.03f * change, 0.02f * tilt);
-            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 35f * tilt * DegToRad) *
-                       Quaternion.CreateFromAxisAngle(Vector3.UnitX, (18f * tilt + 6f * change) * DegToRad) * rotation;
+            float seat = t > 0.82f && t < 0.92f ? MathF.Sin((t - 0.82f) / 0.1f * MathF.PI) : 0f;
+            position += new Vector3(-0.05f * tilt, 0.17f * tilt + 0.008f * seat, 0.05f * tilt);
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * tilt * DegToRad) *
+                       Quaternion.CreateFromAxisAngle(Vector3.UnitX, (-10f * tilt - 3f * seat) * DegToRad) * rotation;
         }
+        if (Magazine != null && Gun != null) Magazine.LocalPosition = Gun.MagazineAt + Gun.MagazineOffset(IsReloading ? ReloadProgress : 0f);
         if (down > 0f) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * down * DegToRad) * rotation;
         Object.LocalPosition = position;
         Object.LocalRotation = rotation;

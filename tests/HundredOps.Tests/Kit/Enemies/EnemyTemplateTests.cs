@@ -111,7 +111,9 @@ public class EnemyTemplateTests
             {
                 var uv = mesh.Uvs[i];
                 var texel = texture[Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1), Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1)];
-                bool camoTint = mesh.Colors[i].R > 200; // the uniform's tints are near white, the plain parts' colours are not
+                // The uniform's tints are the only light greens; the plain parts are darker or redder (skin).
+                var c = mesh.Colors[i];
+                bool camoTint = c.R > 140 && c.G > c.R;
                 Assert.Equal(camoTint, uv.Y < 0.5f);
                 if (!camoTint) Assert.Equal(Color.White, texel);
             }

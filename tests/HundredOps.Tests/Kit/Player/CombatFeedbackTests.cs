@@ -109,18 +109,19 @@ public class CombatFeedbackTests
         using var arena = new KitArena(build: _ => hud = Hud());
         arena.Host.Loop.Input.CursorCaptured = true;
         var sniper = arena.Hold(5);
-        var model = sniper.Model!.GetComponent<MeshRenderer>()!;
-        Assert.True(model.Enabled);
+        var model = sniper.Model!.GetComponentsInChildren<MeshRenderer>(includeHidden: true).ToList();
+        Assert.True(model.Count > 1);
+        Assert.All(model, part => Assert.True(part.Enabled));
         Assert.False(hud.ScopeOverlay!.ActiveSelf);
         var scope = new InputSnapshot();
         scope.ButtonsDown[(int)MouseButton.Right] = true;
         arena.RunFor(0.5f, scope);
         Assert.True(sniper.IsScopedIn);
-        Assert.False(model.Enabled);
+        Assert.All(model, part => Assert.False(part.Enabled));
         Assert.True(hud.ScopeOverlay.ActiveSelf);
         arena.RunFor(0.3f);
         Assert.False(sniper.IsScopedIn);
-        Assert.True(model.Enabled);
+        Assert.All(model, part => Assert.True(part.Enabled));
         Assert.False(hud.ScopeOverlay.ActiveSelf);
     }
 }
