@@ -6,15 +6,21 @@ namespace HundredOps.Desktop.Tests;
 public class ClickLedgerTests
 {
     /// <summary>Runs frames of (raw presses, down, pressed) and returns what each frame reports as (pressed, released).</summary>
-    private static List<(bool, bool)> Run(params (int Raw, bool Down, bool Pressed)[] frames)
+    private static List<(bool, bool)> Run(params (int Raw, bool Down, bool Pressed)[] frames) =>
+        RunAll(false, frames).Select(f => (f.Pressed, f.Released)).ToList();
+
+    /// <summary>As <see cref="Run"/>, with the window's release where its button goes up, and the down state reported.</summary>
+    private static List<(bool Down, bool Pressed, bool Released)> RunAll(bool windowReleases, params (int Raw, bool Down, bool Pressed)[] frames)
     {
         var ledger = new ClickLedger();
-        var seen = new List<(bool, bool)>();
+        var seen = new List<(bool, bool, bool)>();
+        bool wasDown = false;
         foreach (var f in frames)
         {
-            bool pressed = f.Pressed, released = false;
-            ledger.Frame(f.Raw, f.Down, ref pressed, ref released);
-            seen.Add((pressed, released));
+            bool down = f.Down, pressed = f.Pressed, released = windowReleases && wasDown && !f.Down;
+            wasDown = f.Down;
+            ledger.Frame(f.Raw, ref down, ref pressed, ref released);
+            seen.Add((down, pressed, released));
         }
         return seen;
     }
@@ -34,5 +40,16 @@ public class ClickLedgerTests
         Assert.Equal([(true, false), (false, false)], Run((1, true, true), (0, false, false)));
         Assert.Equal([(true, false), (false, false), (false, false)], Run((0, true, true), (1, false, false), (0, false, false)));
         Assert.Equal([(false, false), (true, false), (false, false)], Run((1, true, false), (0, true, true), (0, false, false)));
+    }
+
+    [Fact]
+    public void When_the_server_was_first_the_windows_late_sight_of_the_same_press_is_hidden()
+    {
+        // The server's press is handed on as a click (held for its frame, so a gun fires once); the window then
+        // shows that press for a frame and lets go: nothing more is reported.
+        Assert.Equal([(true, true, true), (false, false, false), (false, false, false), (false, false, false)],
+            RunAll(true, (1, false, false), (0, true, true), (0, false, false), (0, false, false)));
+        // A real second click later is a click again.
+        Assert.Equal((true, true, false), RunAll(true, (1, false, false), (0, false, false), (0, false, false), (0, false, false), (0, false, false), (1, true, true))[^1]);
     }
 }

@@ -40,7 +40,7 @@ internal sealed class WindowInput : IDisposable
             bool pressed = Raylib.IsMouseButtonPressed(Buttons[b]);
             bool released = Raylib.IsMouseButtonReleased(Buttons[b]);
             if (!ours || _raw == null) _clicks[b].Reset();
-            else _clicks[b].Frame(_raw.Presses(b), down, ref pressed, ref released);
+            else _clicks[b].Frame(_raw.Presses(b), ref down, ref pressed, ref released);
             s.ButtonsDown[b] = down;
             s.ButtonsPressed[b] = pressed;
             s.ButtonsReleased[b] = released;
