@@ -38,10 +38,10 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_textures.TryGetValue(picture, out var gpu))
         {
             if (gpu.Version == picture.Version && gpu.Repeat == picture.Repeat) return gpu.Texture;
-            if (gpu.Repeat == picture.Repeat && gpu.Texture.Width == picture.Width && gpu.Texture.Height == picture.Height)
+            // A surface is made again with its levels; an icon of the same size is written over in place.
+            if (!gpu.Repeat && !picture.Repeat && gpu.Texture.Width == picture.Width && gpu.Texture.Height == picture.Height)
             {
                 fixed (PixelColor* p = picture.Pixels) Raylib.UpdateTexture(gpu.Texture, p);
-                if (gpu.Repeat) Raylib.GenTextureMipmaps(ref gpu.Texture);
                 gpu.Version = picture.Version;
                 Uploads++;
                 return gpu.Texture;
@@ -58,14 +58,16 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         Texture2D texture;
         // The engine's Color is four bytes, R G B A, exactly Raylib's 8-bit RGBA pixel.
-        fixed (PixelColor* p = picture.Pixels)
+        // Surfaces bring their mipmap levels along: the GPU's own pass costs a software renderer a draw per level.
+        var pixels = picture.Repeat ? MipChain.Build(picture.Pixels, picture.Width, picture.Height) : picture.Pixels;
+        int levels = picture.Repeat ? MipChain.Levels(picture.Width, picture.Height) : 1;
+        fixed (PixelColor* p = pixels)
         {
-            var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         if (picture.Repeat)
         {
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         }
         else

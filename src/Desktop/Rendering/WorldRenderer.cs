@@ -92,7 +92,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFaceFront);
 
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i]);
+        // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
+        _queued = 0;
+        _eye = eye;
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
+        Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
+        for (int i = 0; i < _queued; i++) DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
+        for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
         for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         if (_overlay.Count > 0)
         {
@@ -155,7 +161,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < children.Count; i++) CollectObject(children[i]);
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    private struct Queued
+    {
+        public float Distance;
+        public Mesh Mesh;
+        public Matrix4x4 World;
+        public MeshRenderer Renderer;
+    }
+
+    private sealed class NearestFirst : IComparer<Queued>
+    {
+        public static readonly NearestFirst Instance = new();
+        public int Compare(Queued a, Queued b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    private Queued[] _queue = new Queued[256];
+    private int _queued;
+    private Vector3 _eye;
+
+    private void DrawRenderer(MeshRenderer r, bool queue = false)
     {
         var world = r.Object.WorldMatrix;
         float scale = MaxScale(world);
@@ -164,12 +188,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.Mesh == null) return;
             var gpu = _meshes.Get(r.Mesh);
             for (int i = 0; i < gpu.Parts.Length; i++)
-                if (_frustum.Sphere(Vector3.Transform(gpu.Centres[i], world), gpu.Radii[i] * scale))
-                    DrawMesh(gpu.Parts[i], world, r);
+            {
+                var centre = Vector3.Transform(gpu.Centres[i], world);
+                float radius = gpu.Radii[i] * scale;
+                if (!_frustum.Sphere(centre, radius)) continue;
+                if (queue) Queue(gpu.Parts[i], world, r, centre, radius);
+                else DrawMesh(gpu.Parts[i], world, r);
+            }
             return;
         }
-        if (!_frustum.Sphere(world.Translation, _shapes.Radius(r.Shape) * scale)) return;
-        DrawMesh(_shapes.Get(r.Shape), world, r);
+        float shapeRadius = _shapes.Radius(r.Shape) * scale;
+        if (!_frustum.Sphere(world.Translation, shapeRadius)) return;
+        if (queue) Queue(_shapes.Get(r.Shape), world, r, world.Translation, shapeRadius);
+        else DrawMesh(_shapes.Get(r.Shape), world, r);
+    }
+
+    private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius)
+    {
+        if (_queued == _queue.Length) Array.Resize(ref _queue, _queue.Length * 2);
+        ref var q = ref _queue[_queued++];
+        // The nearest point of the piece's bounding sphere: the ground under the feet counts as near.
+        q.Distance = Vector3.Distance(centre, _eye) - radius;
+        q.Mesh = mesh;
+        q.World = world;
+        q.Renderer = r;
     }
 
     private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r)
