@@ -11,30 +11,21 @@ using Engine = HundredOps.Platform.Engine.Engine;
 /// oldest particles when the pool is full. Idle particles keep their objects and only switch their renderer
 /// off, so bursts and frames allocate nothing.
 /// </summary>
-public sealed class EffectParticles : Component
+public sealed class EffectParticles : EffectPool
 {
     public const int Capacity = 96;
 
-    private readonly MeshRenderer[] _renderers = new MeshRenderer[Capacity];
     private readonly Vector3[] _velocity = new Vector3[Capacity];
-    private readonly float[] _age = new float[Capacity];
-    private readonly float[] _life = new float[Capacity];
     private readonly float[] _size = new float[Capacity];
     private readonly float[] _gravity = new float[Capacity];
     private readonly Color[] _color = new Color[Capacity];
-    private int _next;
 
-    /// <summary>How many particles are flying now.</summary>
-    public int ActiveCount { get; private set; }
+    public EffectParticles() : base(Capacity) { }
 
     internal static EffectParticles Create(SceneObject root)
     {
         var pool = root.AddComponent<EffectParticles>();
-        for (int i = 0; i < Capacity; i++)
-        {
-            var o = new SceneObject("Particle", root);
-            pool._renderers[i] = o.Add<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Lit = false; r.Enabled = false; });
-        }
+        pool.Fill(root, "Particle", static r => { r.Shape = MeshShape.Box; r.Lit = false; });
         return pool;
     }
 
@@ -45,27 +36,25 @@ public sealed class EffectParticles : Component
         int count = surface == HitSurface.Metal ? 7 : 6;
         for (int n = 0; n < count; n++)
         {
-            int i = _next;
-            _next = (_next + 1) % Capacity;
-            if (!_renderers[i].Enabled) ActiveCount++;
+            int i = Take(0f);
 
             var scatter = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
             Color color;
-            float speed;
+            float speed, life;
             switch (surface)
             {
                 case HitSurface.Flesh:
                     color = new Color((byte)random.Range(120, 190), 8, 10);
                     speed = random.Range(1f, 2.5f);
                     _gravity[i] = 9f;
-                    _life[i] = random.Range(0.25f, 0.45f);
+                    life = random.Range(0.25f, 0.45f);
                     _size[i] = random.Range(0.03f, 0.06f);
                     break;
                 case HitSurface.Metal:
                     color = new Color(255, (byte)random.Range(170, 235), (byte)random.Range(60, 120));
                     speed = random.Range(3f, 6f);
                     _gravity[i] = 12f;
-                    _life[i] = random.Range(0.15f, 0.3f);
+                    life = random.Range(0.15f, 0.3f);
                     _size[i] = random.Range(0.015f, 0.03f);
                     break;
                 default:
@@ -73,14 +62,14 @@ public sealed class EffectParticles : Component
                     color = new Color(g, (byte)(g * 0.92f), (byte)(g * 0.8f));
                     speed = random.Range(0.8f, 2f);
                     _gravity[i] = 4f;
-                    _life[i] = random.Range(0.3f, 0.5f);
+                    life = random.Range(0.3f, 0.5f);
                     _size[i] = random.Range(0.03f, 0.07f);
                     break;
             }
             _velocity[i] = Vector3.Normalize(normal * 1.2f + scatter * 0.8f) * speed;
-            _age[i] = 0f;
+            Live(i, life);
             _color[i] = color;
-            var r = _renderers[i];
+            var r = Renderer(i);
             r.Object.Position = point + normal * 0.02f;
             r.Object.LocalScale = new Vector3(_size[i]);
             r.Color = color;
@@ -89,28 +78,13 @@ public sealed class EffectParticles : Component
         }
     }
 
-    protected override void Update()
+    protected override void Advance(int i, float t, float dt)
     {
-        if (ActiveCount == 0) return;
-        float dt = Engine.Time.DeltaTime;
-        if (dt <= 0f) return;
-        for (int i = 0; i < Capacity; i++)
-        {
-            var r = _renderers[i];
-            if (!r.Enabled) continue;
-            _age[i] += dt;
-            float t = _age[i] / _life[i];
-            if (t >= 1f)
-            {
-                r.Enabled = false;
-                ActiveCount--;
-                continue;
-            }
-            _velocity[i] += new Vector3(0f, -_gravity[i] * dt, 0f);
-            var o = r.Object;
-            o.Position += _velocity[i] * dt;
-            o.LocalScale = new Vector3(_size[i] * (1f - t * 0.7f));
-            r.Color = _color[i].WithAlpha(1f - t);
-        }
+        var r = Renderer(i);
+        _velocity[i] += new Vector3(0f, -_gravity[i] * dt, 0f);
+        var o = r.Object;
+        o.Position += _velocity[i] * dt;
+        o.LocalScale = new Vector3(_size[i] * (1f - t * 0.7f));
+        r.Color = _color[i].WithAlpha(1f - t);
     }
 }

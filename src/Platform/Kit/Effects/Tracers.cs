@@ -12,24 +12,20 @@ using GameLoop = HundredOps.Platform.Engine.GameLoop;
 /// and quick; the enemies' are red-orange (it shows against sand and snow), thicker and slower, so a player sees where fire comes from. One pool per
 /// scene; a shot takes the oldest streak when all fly, so shooting allocates nothing.
 /// </summary>
-public sealed class Tracers : Component
+public sealed class Tracers : EffectPool
 {
     public const int Capacity = 32;
 
     private static Tracers? _pool;
     private static GameLoop? _loop;
 
-    private readonly MeshRenderer[] _renderers = new MeshRenderer[Capacity];
     private readonly Vector3[] _from = new Vector3[Capacity];
     private readonly Vector3[] _to = new Vector3[Capacity];
-    private readonly float[] _age = new float[Capacity];
-    private readonly float[] _travel = new float[Capacity];
     private readonly float[] _width = new float[Capacity];
     private readonly float[] _streak = new float[Capacity];
-    private int _next;
 
-    /// <summary>Streaks flying now.</summary>
-    public int ActiveCount { get; private set; }
+    public Tracers() : base(Capacity) { }
+
     /// <summary>Streaks shot since the pool was made, for tests.</summary>
     public int Spawned { get; private set; }
 
@@ -45,11 +41,7 @@ public sealed class Tracers : Component
         _loop = loop;
         var root = new SceneObject("Tracers");
         _pool = root.AddComponent<Tracers>();
-        for (int i = 0; i < Capacity; i++)
-        {
-            var o = new SceneObject("Tracer", root);
-            _pool._renderers[i] = o.Add<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Lit = false; r.Emission = 1f; r.Enabled = false; });
-        }
+        _pool.Fill(root, "Tracer", static r => { r.Shape = MeshShape.Box; r.Lit = false; r.Emission = 1f; });
         return _pool;
     }
 
@@ -57,16 +49,12 @@ public sealed class Tracers : Component
     {
         float length = Vector3.Distance(from, to);
         if (length < 0.3f) return;
-        int i = _next;
-        _next = (_next + 1) % Capacity;
-        var r = _renderers[i];
-        if (!r.Enabled) ActiveCount++;
+        float speed = fromPlayer ? 260f : 90f;
+        int i = Take(MathF.Max(0.05f, length / speed));
+        var r = Renderer(i);
         Spawned++;
         _from[i] = from;
         _to[i] = to;
-        _age[i] = 0f;
-        float speed = fromPlayer ? 260f : 90f;
-        _travel[i] = MathF.Max(0.05f, length / speed);
         _width[i] = fromPlayer ? 0.018f : 0.07f;
         _streak[i] = MathF.Min(length, fromPlayer ? 5f : 4f);
         r.Color = fromPlayer ? new Color(255, 240, 190) : new Color(255, 96, 40);
@@ -74,26 +62,7 @@ public sealed class Tracers : Component
         Place(i, 0f);
     }
 
-    protected override void Update()
-    {
-        if (ActiveCount == 0) return;
-        float dt = Engine.Time.DeltaTime;
-        if (dt <= 0f) return;
-        for (int i = 0; i < Capacity; i++)
-        {
-            var r = _renderers[i];
-            if (!r.Enabled) continue;
-            _age[i] += dt;
-            float t = _age[i] / _travel[i];
-            if (t >= 1f)
-            {
-                r.Enabled = false;
-                ActiveCount--;
-                continue;
-            }
-            Place(i, t);
-        }
-    }
+    protected override void Advance(int i, float t, float dt) => Place(i, t);
 
     /// <summary>The streak's head at share <paramref name="t"/> of the way, its tail a streak's length behind.</summary>
     private void Place(int i, float t)
@@ -104,7 +73,7 @@ public sealed class Tracers : Component
         float head = MathF.Max(t * length, _streak[i] * 0.5f);
         float tail = MathF.Max(0f, head - _streak[i]);
         head = MathF.Min(head, length);
-        var o = _renderers[i].Object;
+        var o = Renderer(i).Object;
         o.Position = _from[i] + dir * ((head + tail) * 0.5f);
         o.Rotation = LookRotation(dir);
         o.LocalScale = new Vector3(_width[i], _width[i], MathF.Max(0.05f, head - tail));
