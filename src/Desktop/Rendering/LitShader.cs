@@ -142,6 +142,8 @@ internal sealed class LitShader : IDisposable
         if (emission != _emissionNow) { _emissionNow = emission; Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float); }
     }
 
+    public void NoFog() => Raylib.SetShaderValue(Shader, _fogDensity, 0f, ShaderUniformDataType.Float);
+
     private static Vector3 Rgb(HundredOps.Platform.Engine.Drawing.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Diagnostics;
@@ -54,25 +55,32 @@ internal sealed class Renderer : IDisposable
 
     public void Draw()
     {
+        RenderProbe.FrameStarts();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _paint.Fit(width, height);
         if (_sweepDue) { _sweepDue = false; Sweep(); }
         var quality = QualityProfile.For(_loop.App.QualityLevel);
         _textures.SurfaceFilter = quality.SurfaceFilter;
-        bool smooth = quality.AntiAliasing && DisplayKeys.AntiAliasing.ReadFlag();
+        var edges = DisplayKeys.AntiAliasing.ReadFlag() && !RenderProbe.Skips("smooth") ? quality.Edges : EdgeSmoothing.None;
+        if (edges == EdgeSmoothing.Soft && RenderProbe.Skips("soft")) edges = EdgeSmoothing.Full;
         bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
-        if (has3D && (quality.RenderScale < 1f || smooth))
+        int tinted = 0;
+        if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
         {
-            int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+            float scale = RenderProbe.Skips("scale") ? 0.5f : quality.RenderScale;
+            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+            var tint = Vector4.Zero;
+            // Full-window flat overlays right over the world (a hit's flash) go into the stretch instead of a blend of their own.
+            if (_target.TintWorks && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(width, height, out tint);
             _target.Begin(w, h);
             _world.Draw(w, h, quality);
-            _target.EndAndShow(width, height, smooth);
+            _target.EndAndShow(width, height, edges, tint);
         }
         else _world.Draw(width, height, quality);
         RenderStats.DrawCalls = _world.DrawCalls;
         RenderStats.Triangles = _world.Triangles;
-        _widgets.Draw();
-        _gui.Draw(Raylib.GetTime());
+        if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
+        if (!RenderProbe.Skips("gui")) _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
         _notice.Draw();
         _report.Draw();
@@ -113,6 +121,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        RenderProbe.Print();
         _loop.Scenes.Loaded -= OnSceneLoaded;
         _world.Dispose();
         _target.Dispose();
