@@ -32,7 +32,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = new();
     private readonly List<MeshRenderer> _overlay = new();
     private Material _material;
-    private Shader _plainShader;
+    private Shader _raylibShader;
+    private bool _richLight;
     private readonly Texture2D _white;
     private Camera? _camera;
     private Frustum _frustum;
@@ -46,9 +47,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes = new MeshCache();
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _plainShader = _material.Shader;
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
-        else loop.Log.Error("The world shader did not compile; the world is drawn without light and fog");
+        _raylibShader = _material.Shader;
+        if (!_shader.IsValid) loop.Log.Error("The world shader did not compile; the world is drawn without light and fog");
     }
 
     public int DrawCalls { get; private set; }
@@ -85,8 +85,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
-        _shader.SetEnvironment(env, eye, RenderProbe.Skips("fog") ? 0f : quality.EdgeFogDensity, quality.RichLight);
-        if (RenderProbe.Skips("fog")) _shader.NoFog();
+        _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
+        _richLight = quality.RichLight || RenderProbe.Skips("plain");
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
@@ -101,6 +101,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
         if (!RenderProbe.Skips("opaque")) for (int i = 0; i < _queued; i++) DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
+        if (RenderProbe.Skips("extra") && _queued > 0)
+        {
+            // Fifty draws of a box behind the eye: what a draw costs with nothing to fill.
+            var behind = Matrix4x4.CreateTranslation(eye - forward * 5f);
+            for (int i = 0; i < 50; i++) DrawMesh(_shapes.Get(MeshShape.Box), behind, _queue[i % _queued].Renderer);
+        }
         for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
         if (!RenderProbe.Skips("seethrough")) for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         if (_overlay.Count > 0 && !RenderProbe.Skips("overlay"))
@@ -219,11 +225,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r)
     {
-        _material.Shader = RenderProbe.Skips("shader") || !_shader.IsValid ? _plainShader : _shader.Shader;
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = r.Texture != null && !RenderProbe.Skips("tex") ? _textures.Get(r.Texture) : _white;
         map.Color = ToRl(r.Color);
-        _shader.SetSurface(r.Lit && !RenderProbe.Skips("light"), r.Emission, r.Shine, r.Rim);
+        _material.Shader = _shader.IsValid && !RenderProbe.Skips("shader") ? _shader.For(_richLight, r.Lit, r.Emission, r.Shine, r.Rim) : _raylibShader;
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
