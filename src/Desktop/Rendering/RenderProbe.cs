@@ -5,8 +5,11 @@ namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
 /// A developer's switch for timing the frame's pieces; players never set it. HUNDREDOPS_DRAW_OFF lists what the
-/// window leaves out (comma separated: smooth, target, sky, opaque, seethrough, overlay, widgets, gui, light, fog,
-/// shader). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
+/// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), target (the
+/// world drawn straight into the window), scale (the target at half size), fold (flat overlays drawn as widgets,
+/// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
+/// shader (Raylib's own shader for the world), plain (the rich program for every surface), fog, and mesh:NAME
+/// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
 /// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
 /// each turn's mean frame time to the error stream. HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
 /// </summary>

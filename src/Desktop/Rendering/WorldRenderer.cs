@@ -101,12 +101,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
         if (!RenderProbe.Skips("opaque")) for (int i = 0; i < _queued; i++) DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
-        if (RenderProbe.Skips("extra") && _queued > 0)
-        {
-            // Fifty draws of a box behind the eye: what a draw costs with nothing to fill.
-            var behind = Matrix4x4.CreateTranslation(eye - forward * 5f);
-            for (int i = 0; i < 50; i++) DrawMesh(_shapes.Get(MeshShape.Box), behind, _queue[i % _queued].Renderer);
-        }
         for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
         if (!RenderProbe.Skips("seethrough")) for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         if (_overlay.Count > 0 && !RenderProbe.Skips("overlay"))
@@ -218,6 +212,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         ref var q = ref _queue[_queued++];
         // The nearest point of the piece's bounding sphere: the ground under the feet counts as near.
         q.Distance = Vector3.Distance(centre, _eye) - radius;
+
         q.Mesh = mesh;
         q.World = world;
         q.Renderer = r;
