@@ -212,7 +212,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         ref var q = ref _queue[_queued++];
         // The nearest point of the piece's bounding sphere: the ground under the feet counts as near.
         q.Distance = Vector3.Distance(centre, _eye) - radius;
-
         q.Mesh = mesh;
         q.World = world;
         q.Renderer = r;
