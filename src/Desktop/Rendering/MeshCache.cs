@@ -13,6 +13,10 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _drop = new();
 
+    /// <summary>How a wide mesh is cut for culling: at most this many pieces across, none narrower than <see cref="ChunkMinCell"/> metres.</summary>
+    public const int ChunkCells = 8;
+    public const float ChunkMinCell = 12f;
+
     public int Count => _meshes.Count;
     /// <summary>Counts uploads, so that a frame that made one can be told apart.</summary>
     public int Uploads { get; private set; }
@@ -24,15 +28,20 @@ internal sealed class MeshCache : IDisposable
             if (gpu.Version == data.Version) return gpu;
             gpu.Unload();
         }
-        gpu = Upload(data);
+        gpu = Upload(data, ChunkCells);
+        if (RenderProbe.Comparing("chunks")) gpu.Other = Upload(data, 4);
         Uploads++;
         _meshes[data] = gpu;
         return gpu;
     }
 
-    public static GpuMesh Upload(MeshData data)
+    /// <summary>
+    /// Cuts a wide mesh into pieces of about a building's size, at most <paramref name="cells"/> across: a software
+    /// renderer pays for every triangle sent, seen or not, and the pieces outside the view are left out whole.
+    /// </summary>
+    public static GpuMesh Upload(MeshData data, int cells = ChunkCells)
     {
-        var chunks = MeshChunker.SplitByPlace(data);
+        var chunks = MeshChunker.SplitByPlace(data, cells, ChunkMinCell);
         var parts = new Mesh[chunks.Count];
         var centres = new Vector3[chunks.Count];
         var radii = new float[chunks.Count];

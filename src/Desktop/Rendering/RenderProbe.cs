@@ -8,7 +8,7 @@ namespace HundredOps.Desktop.Rendering;
 /// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), target (the
 /// world drawn straight into the window), scale (the target at half size), fold (flat overlays drawn as widgets,
 /// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
-/// shader (Raylib's own shader for the world), plain (the rich program for every surface), fog, and mesh:NAME
+/// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), plain (the rich program for every surface), fog, and mesh:NAME
 /// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
 /// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
 /// each turn's mean frame time to the error stream. HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
@@ -44,6 +44,13 @@ internal static class RenderProbe
     }
 
     public static bool Skips(string piece) => _off.Count > 0 && _off.Contains(piece);
+
+    /// <summary>Whether a turn of the run leaves out <paramref name="piece"/>: then the other way is kept ready too.</summary>
+    public static bool Comparing(string piece)
+    {
+        foreach (var t in Turns) if (t.Contains(piece)) return true;
+        return Fixed.Contains(piece);
+    }
 
     /// <summary>"mesh:NAME" leaves out the meshes whose name holds NAME.</summary>
     public static bool SkipsMesh(string name)

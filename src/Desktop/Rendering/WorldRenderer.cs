@@ -190,6 +190,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             if (r.Mesh == null || RenderProbe.SkipsMesh(r.Mesh.Name)) return;
             var gpu = _meshes.Get(r.Mesh);
+            if (gpu.Other != null && RenderProbe.Skips("chunks")) gpu = gpu.Other;
             for (int i = 0; i < gpu.Parts.Length; i++)
             {
                 var centre = Vector3.Transform(gpu.Centres[i], world);
