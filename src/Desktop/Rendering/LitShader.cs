@@ -37,17 +37,16 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sun = max(dot(n, -sunDirection), 0.0);
             // A little more ambient from above than from below keeps faces in shade apart.
             vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * sun;
-            fragLight = mix(vec3(1.0), light, lit) + vec3(emission);
+            // The light rides on the vertex colour: one value less to carry to every pixel.
+            fragColor = vertexColor * vec4(mix(vec3(1.0), light, lit) + vec3(emission), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -58,7 +57,6 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
@@ -70,7 +68,7 @@ internal sealed class LitShader : IDisposable
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 away = fragPosition - eyePosition;
             float fog = exp(-dot(away, away) * fogDensity * fogDensity);
-            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fog), base.a);
+            finalColor = vec4(mix(fogColor, base.rgb, fog), base.a);
         }
         """;
 
