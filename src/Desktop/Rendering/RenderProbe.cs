@@ -8,7 +8,8 @@ namespace HundredOps.Desktop.Rendering;
 /// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), target (the
 /// world drawn straight into the window), scale (the target at half size), fold (flat overlays drawn as widgets,
 /// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
-/// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), plain (the rich program for every surface), fog, and mesh:NAME
+/// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), unseen (fully transparent pictures are drawn after all: turns
+/// the saving round), plain (the rich program for every surface), fog, and mesh:NAME
 /// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
 /// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
 /// each turn's mean frame time to the error stream. HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.

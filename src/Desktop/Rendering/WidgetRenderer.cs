@@ -106,7 +106,7 @@ internal sealed class WidgetRenderer
         {
             // A picture tinted fully transparent (an overlay waiting for its moment) is not drawn: over the whole
             // window such a blend costs a software renderer a millisecond or more for nothing.
-            if (Rl(image.Color, alpha).A > 0) DrawPicture(image, r, fill, alpha);
+            if (Rl(image.Color, alpha).A > 0 || RenderProbe.Skips("unseen")) DrawPicture(image, r, fill, alpha);
         }
         else if (image.Color.A > 0)
         {
