@@ -39,12 +39,32 @@ public static class GameSetup
         PrepareInBackground = false;
     }
 
+    /// <summary>
+    /// Has both arenas planned on a worker once the first frame is on screen (they would only slow it down before),
+    /// and offers their meshes to the window to keep on the GPU, so that a mission opens without building them.
+    /// </summary>
+    private static void PlanArenasOnceShown(GameLoop loop)
+    {
+        int frames = 0;
+        void Second()
+        {
+            if (++frames < 2) return;
+            loop.FrameDone -= Second;
+            Scenes.Arenas.ArenaPlans.PrepareInBackground(pieces =>
+            {
+                foreach (var (mesh, texture) in pieces) loop.Resident.Offer(mesh, texture);
+            });
+        }
+        loop.FrameDone += Second;
+    }
+
     public static void Install(GameLoop loop)
     {
         if (PrepareInBackground)
         {
             SoundBank.PrepareAll();
             Content.Art.ArtBank.PrepareInBackground();
+            PlanArenasOnceShown(loop);
         }
         GameRules.Install();
         DisplayHotkeys.Install(loop);

@@ -28,6 +28,7 @@ internal sealed class Renderer : IDisposable
     private readonly WorldTarget _target = new();
     private readonly SaveNotice _notice;
     private readonly ReportNotice _report;
+    private readonly ResidentUploader _resident;
     private bool _sweepDue;
 
     public Renderer(GameLoop loop, string? fontPath)
@@ -41,6 +42,7 @@ internal sealed class Renderer : IDisposable
         _gui = new GuiRenderer(loop, _paint);
         _notice = new SaveNotice(loop, _paint);
         _report = new ReportNotice(_paint);
+        _resident = new ResidentUploader(loop.Resident, _world.Meshes, _textures);
         loop.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -61,6 +63,7 @@ internal sealed class Renderer : IDisposable
         _textures.SurfaceFilter = quality.SurfaceFilter;
         bool smooth = quality.AntiAliasing && DisplayKeys.AntiAliasing.ReadFlag();
         bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
+        _resident.Step(mayUpload: !has3D);
         if (has3D && (quality.RenderScale < 1f || smooth))
         {
             int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
@@ -86,6 +89,7 @@ internal sealed class Renderer : IDisposable
     {
         _world.Meshes.ClearMarks();
         _textures.ClearMarks();
+        _resident.MarkKept();
         foreach (var scene in _loop.Scenes.LoadedScenes())
             foreach (var root in scene.Roots)
                 Mark(root);
