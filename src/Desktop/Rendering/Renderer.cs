@@ -49,8 +49,8 @@ internal sealed class Renderer : IDisposable
     /// <summary>The 3D side; null until it is made, just after the first frame (see <see cref="Draw"/>).</summary>
     public WorldRenderer? World => _world;
 
-    /// <summary>Moves whenever something was sent to the GPU or the font was loaded: such frames allocate by design.</summary>
-    public int Uploads => (_world?.Meshes.Uploads ?? 0) + _textures.Uploads + Fonts.Loads;
+    /// <summary>Moves whenever something was sent to the GPU or the font loaded, the 3D side made or resident meshes taken in: such frames allocate by design.</summary>
+    public int Uploads => (_world == null ? 0 : 1 + _world.Meshes.Uploads) + (_resident?.Taken ?? 0) + _textures.Uploads + Fonts.Loads;
 
     private void OnSceneLoaded(Scene scene) => _sweepDue = true;
 

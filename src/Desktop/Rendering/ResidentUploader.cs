@@ -33,16 +33,19 @@ internal sealed class ResidentUploader
     /// <summary>Meshes uploaded ahead so far.</summary>
     public int Preloaded { get; private set; }
 
+    /// <summary>Counts the offers taken in: a frame that took one allocated for it, as an upload does.</summary>
+    public int Taken { get; private set; }
+
     /// <summary>Once a frame, before drawing: takes new offers, and uploads finished cuts when <paramref name="mayUpload"/>.</summary>
     public void Step(bool mayUpload)
     {
         while (_source.TryTake(out var mesh, out var texture))
         {
+            Taken++;
             _keptMeshes.Add(mesh);
             if (texture != null) _keptPictures.Add(texture);
             if (_meshes.Holds(mesh)) continue;
-            int version = mesh.Version;
-            _cutting.Add(new Cutting(mesh, texture, version, Task.Run(() => MeshChunker.SplitByPlace(mesh))));
+            _cutting.Add(new Cutting(mesh, texture, mesh.Version, Cut(mesh)));
         }
         if (!mayUpload || _cutting.Count == 0) return;
         long start = Stopwatch.GetTimestamp();
@@ -56,6 +59,9 @@ internal sealed class ResidentUploader
             if (c.Texture != null) _textures.Get(c.Texture);
         }
     }
+
+    // A method of its own, so that the lambda's closure is made only for an offer, not on every frame's call of Step.
+    private static Task<List<MeshChunk>> Cut(MeshData mesh) => Task.Run(() => MeshChunker.SplitByPlace(mesh));
 
     /// <summary>Marks everything resident as in use, so that the sweep after a scene load keeps it.</summary>
     public void MarkKept()
