@@ -21,14 +21,16 @@ internal sealed class Renderer : IDisposable
 {
     private readonly GameLoop _loop;
     private readonly TextureCache _textures = new();
-    private readonly WorldRenderer _world;
+    private WorldRenderer? _world;
     private readonly CanvasPainter _paint;
     private readonly WidgetRenderer _widgets;
     private readonly GuiRenderer _gui;
     private readonly WorldTarget _target = new();
     private readonly SaveNotice _notice;
     private readonly ReportNotice _report;
+    private ResidentUploader? _resident;
     private bool _sweepDue;
+    private long _drawn;
 
     public Renderer(GameLoop loop, string? fontPath)
     {
@@ -36,7 +38,6 @@ internal sealed class Renderer : IDisposable
         Fonts = new FontSet(fontPath);
         _paint = new CanvasPainter(Fonts);
         _paint.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _world = new WorldRenderer(loop, _textures);
         _widgets = new WidgetRenderer(loop, _paint, _textures);
         _gui = new GuiRenderer(loop, _paint);
         _notice = new SaveNotice(loop, _paint);
@@ -45,10 +46,11 @@ internal sealed class Renderer : IDisposable
     }
 
     public FontSet Fonts { get; }
-    public WorldRenderer World => _world;
+    /// <summary>The 3D side; null until it is made, just after the first frame (see <see cref="Draw"/>).</summary>
+    public WorldRenderer? World => _world;
 
-    /// <summary>Moves whenever something was sent to the GPU or the font was loaded: such frames allocate by design.</summary>
-    public int Uploads => _world.Meshes.Uploads + _textures.Uploads + Fonts.Loads;
+    /// <summary>Moves whenever something was sent to the GPU or the font loaded, the 3D side made or resident meshes taken in: such frames allocate by design.</summary>
+    public int Uploads => (_world == null ? 0 : 1 + _world.Meshes.Uploads) + (_resident?.Taken ?? 0) + _textures.Uploads + Fonts.Loads;
 
     private void OnSceneLoaded(Scene scene) => _sweepDue = true;
 
@@ -61,7 +63,18 @@ internal sealed class Renderer : IDisposable
         _textures.SurfaceFilter = quality.SurfaceFilter;
         bool smooth = quality.AntiAliasing && DisplayKeys.AntiAliasing.ReadFlag();
         bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
-        if (has3D && (quality.RenderScale < 1f || smooth))
+        // The 3D side (its shader, the built-in shapes) is made on the second frame, or at once for a 3D scene:
+        // a first frame of the splash has no use for it.
+        if (_world == null && (has3D || _drawn > 0))
+        {
+            _world = new WorldRenderer(_loop, _textures);
+            _resident = new ResidentUploader(_loop.Resident, _world.Meshes, _textures);
+        }
+        _drawn++;
+        _resident?.Step(mayUpload: !has3D);
+        if (_world == null)
+            Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
+        else if (has3D && (quality.RenderScale < 1f || smooth))
         {
             int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
             _target.Begin(w, h);
@@ -69,8 +82,8 @@ internal sealed class Renderer : IDisposable
             _target.EndAndShow(width, height, smooth);
         }
         else _world.Draw(width, height, quality);
-        RenderStats.DrawCalls = _world.DrawCalls;
-        RenderStats.Triangles = _world.Triangles;
+        RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
+        RenderStats.Triangles = _world?.Triangles ?? 0;
         _widgets.Draw();
         _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
@@ -84,8 +97,10 @@ internal sealed class Renderer : IDisposable
     /// <summary>Marks every mesh and picture a loaded scene holds, shown or not, and frees the rest.</summary>
     private void Sweep()
     {
+        if (_world == null) return;
         _world.Meshes.ClearMarks();
         _textures.ClearMarks();
+        _resident?.MarkKept();
         foreach (var scene in _loop.Scenes.LoadedScenes())
             foreach (var root in scene.Roots)
                 Mark(root);
@@ -100,7 +115,7 @@ internal sealed class Renderer : IDisposable
             switch (c)
             {
                 case MeshRenderer r:
-                    if (r.Mesh != null) _world.Meshes.Mark(r.Mesh);
+                    if (r.Mesh != null) _world!.Meshes.Mark(r.Mesh);
                     if (r.Texture != null) _textures.Mark(r.Texture);
                     break;
                 case Image i when i.Picture != null:
@@ -114,7 +129,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         _loop.Scenes.Loaded -= OnSceneLoaded;
-        _world.Dispose();
+        _world?.Dispose();
         _target.Dispose();
         _textures.Dispose();
         Fonts.Dispose();
