@@ -32,7 +32,7 @@ public sealed class SceneObject
             Scene = Engine.Loop.Scenes.TargetSceneForNewObjects;
             Scene?.AddRoot(this);
         }
-        Engine.Loop.Scenes.StructureChanged();
+        Engine.Loop.Scenes.ObjectCreated(this);
     }
 
     public string Name { get; set; }
@@ -43,6 +43,8 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    internal List<SceneObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
     public bool IsDestroyed { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;
@@ -119,6 +121,9 @@ public sealed class SceneObject
 
     /// <summary>How many registered colliders sit on this object: the physics world hears when it moves.</summary>
     internal int ColliderCount;
+
+    /// <summary>A root made since the scene manager last sorted its component lists (they are added at the end).</summary>
+    internal bool FreshRoot;
 
     private void MarkDirty()
     {
