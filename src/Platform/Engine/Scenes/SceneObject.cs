@@ -38,7 +38,19 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The collider grid files colliders by layer: it places this object's again.
+            if (Colliders.Count > 0) Engine.Loop.Physics.ColliderMoved(this);
+        }
+    }
+
+    private int _layer;
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
@@ -119,8 +131,8 @@ public sealed class SceneObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Normalize(Vector3.TransformNormal(local, WorldMatrix));
 
-    /// <summary>How many registered colliders sit on this object: the physics world hears when it moves.</summary>
-    internal int ColliderCount;
+    /// <summary>The registered colliders on this object, in the order they were registered: the physics world hears when it moves.</summary>
+    internal readonly List<Physics.Collider> Colliders = new(0);
 
     /// <summary>A root made since the scene manager last sorted its component lists (they are added at the end).</summary>
     internal bool FreshRoot;
@@ -129,7 +141,7 @@ public sealed class SceneObject
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
+        if (Colliders.Count > 0) Engine.Loop.Physics.ColliderMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
