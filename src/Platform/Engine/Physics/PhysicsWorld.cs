@@ -26,20 +26,22 @@ public sealed class PhysicsWorld
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
         _grid.Add(c);
-        c.Object.Colliders.Add(c);
+        (c.Object.Colliders ??= new List<Collider>(2)).Add(c);
+        c.Object.ColliderCount++;
     }
 
     internal void Unregister(Collider c)
     {
         if (!_colliders.Remove(c)) return;
         _grid.Remove(c);
-        c.Object.Colliders.Remove(c);
+        if (c.Object.Colliders?.Remove(c) == true) c.Object.ColliderCount--;
     }
 
     /// <summary>An object with colliders moved (or one of its parents did).</summary>
     internal void ColliderMoved(Scenes.SceneObject o)
     {
         var colliders = o.Colliders;
+        if (colliders == null) return;
         for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
     }
 

@@ -9,6 +9,7 @@ namespace HundredOps.Platform.Engine.Scenes;
 public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = new();
+    private int _childCount;
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private Vector3 _localPosition;
@@ -25,7 +26,7 @@ public sealed class SceneObject
         {
             Scene = parent.Scene;
             Parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
         }
         else
         {
@@ -46,7 +47,7 @@ public sealed class SceneObject
             if (_layer == value) return;
             _layer = value;
             // The collider grid files colliders by layer: it places this object's again.
-            if (Colliders.Count > 0) Engine.Loop.Physics.ColliderMoved(this);
+            if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
         }
     }
 
@@ -86,9 +87,40 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // Setting the value it has changes nothing, so nothing below is marked to be worked out again: a crowd's
+    // animation sets every joint every frame, and most of them stand still most of the time.
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (Same(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, _localRotation)) return;
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (Same(value, _localScale)) return; _localScale = value; MarkDirty(); }
+    }
+
+    // Bit for bit, so a value that only compares equal (a zero of the other sign) is still stored.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
@@ -132,7 +164,8 @@ public sealed class SceneObject
     public Vector3 TransformDirection(Vector3 local) => Vector3.Normalize(Vector3.TransformNormal(local, WorldMatrix));
 
     /// <summary>The registered colliders on this object, in the order they were registered: the physics world hears when it moves.</summary>
-    internal readonly List<Physics.Collider> Colliders = new(0);
+    internal List<Physics.Collider>? Colliders;
+    internal int ColliderCount;
 
     /// <summary>A root made since the scene manager last sorted its component lists (they are added at the end).</summary>
     internal bool FreshRoot;
@@ -141,8 +174,9 @@ public sealed class SceneObject
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        if (Colliders.Count > 0) Engine.Loop.Physics.ColliderMoved(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        // Counts kept on the object itself: a moving crowd's leaves are passed without opening their lists.
+        if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
+        for (int i = 0; i < _childCount; i++) _children[i].MarkDirty();
     }
 
     // ---- hierarchy ----
@@ -153,9 +187,9 @@ public sealed class SceneObject
         var worldPos = Position;
         var worldRot = Rotation;
         bool before = ActiveInHierarchy;
-        if (Parent != null) Parent._children.Remove(this); else Scene?.RemoveRoot(this);
+        if (Parent != null) Parent.DetachChild(this); else Scene?.RemoveRoot(this);
         Parent = parent;
-        if (parent != null) { parent._children.Add(this); SetScene(parent.Scene); }
+        if (parent != null) { parent.AddChild(this); SetScene(parent.Scene); }
         else { SetScene(Scene); Scene?.AddRoot(this); }
         _worldDirty = false; MarkDirty();
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
@@ -170,7 +204,17 @@ public sealed class SceneObject
         foreach (var c in _children) c.SetScene(scene);
     }
 
-    internal void DetachChild(SceneObject child) => _children.Remove(child);
+    internal void DetachChild(SceneObject child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
+    }
+
+    private void AddChild(SceneObject child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
 
     public SceneObject? FindChild(string name)
     {
