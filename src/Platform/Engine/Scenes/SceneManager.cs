@@ -258,6 +258,7 @@ public sealed class SceneManager
         if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.RunOnDestroy());
         c.Destroyed = true;
         _destroyedInLists++;
+        if (c.HasUpdateStep || c.HasGuiStep) _destroyedSteppers++;
         if (c is Ui.Canvas canvas) _loop.Ui.CanvasRemoved(canvas);
     }
 
@@ -390,9 +391,11 @@ public sealed class SceneManager
     {
         bool fresh = _freshRoots.Count > 0;
         // Destroyed components are left in place until they are many: a crowd's dead and its spent grenades cost a
-        // skipped entry each, not a walk of the whole scene each time.
-        bool sweep = _destroyedInLists > Math.Max(MinSweep, _lists.All.Count / 4);
-        if (!_orderDirty && !fresh && !sweep) return _lists.All;
+        // skipped entry each, not a walk of the whole scene each time. The lists walked every frame are cleared of
+        // them sooner, from the lists themselves; the list of all waits longer, for a walk of the scene.
+        bool sweep = _destroyedInLists > Math.Max(MinSweep, _lists.All.Count / 2);
+        bool stepsSwept = _destroyedSteppers > Math.Max(MinStepSweep, _lists.Updaters.Count / 16);
+        if (!_orderDirty && !fresh && !sweep && !stepsSwept) return _lists.All;
         // Other lists than the ones handed out this frame: a frame step walking those is not disturbed by objects
         // it creates. Lists replaced during a frame are filled again from the next frame on, so a crowd that
         // keeps throwing and blowing things up does not make garbage the size of the scene each time.
@@ -410,7 +413,8 @@ public sealed class SceneManager
         }
         else
         {
-            // Only new roots of the running scene: its part as it was, the new objects, then the kept objects' part.
+            // Only new roots of the running scene (or only the dead to drop from the frame's lists): its part as it
+            // was, the new objects, then the kept objects' part.
             var old = _lists;
             next.CopyActivePart(old);
             for (int i = 0; i < _freshRoots.Count; i++) if (_freshRoots[i].Scene == Active && !_freshRoots[i].IsDestroyed) Collect(_freshRoots[i], next);
@@ -419,6 +423,7 @@ public sealed class SceneManager
         }
         for (int i = 0; i < _freshRoots.Count; i++) _freshRoots[i].FreshRoot = false;
         _freshRoots.Clear();
+        _destroyedSteppers = 0;
         _retiredOrders.Add(_lists);
         _lists = next;
         _orderDirty = false;
@@ -428,7 +433,10 @@ public sealed class SceneManager
     /// <summary>How many destroyed components the lists may hold before they are swept, at the least.</summary>
     private const int MinSweep = 256;
 
-    private int _destroyedInLists;
+    /// <summary>How many destroyed components with a frame or GUI step the lists walked every frame may hold, at the least.</summary>
+    private const int MinStepSweep = 32;
+
+    private int _destroyedInLists, _destroyedSteppers;
     private readonly List<SceneObject> _freshRoots = new();
 
     private static void Collect(SceneObject o, OrderLists into)
@@ -480,18 +488,25 @@ public sealed class SceneManager
             (_allEnd, _updatersEnd, _guisEnd) = (All.Count, Updaters.Count, Guis.Count);
         }
 
+        // The list of all is copied as it is; the lists walked every frame leave out what was destroyed.
         public void CopyActivePart(OrderLists from)
         {
             All.AddRange(CollectionsMarshal.AsSpan(from.All)[..from._allEnd]);
-            Updaters.AddRange(CollectionsMarshal.AsSpan(from.Updaters)[..from._updatersEnd]);
-            Guis.AddRange(CollectionsMarshal.AsSpan(from.Guis)[..from._guisEnd]);
+            AddLiving(Updaters, CollectionsMarshal.AsSpan(from.Updaters)[..from._updatersEnd]);
+            AddLiving(Guis, CollectionsMarshal.AsSpan(from.Guis)[..from._guisEnd]);
         }
 
         public void CopyRest(OrderLists from)
         {
             All.AddRange(CollectionsMarshal.AsSpan(from.All)[from._allEnd..]);
-            Updaters.AddRange(CollectionsMarshal.AsSpan(from.Updaters)[from._updatersEnd..]);
-            Guis.AddRange(CollectionsMarshal.AsSpan(from.Guis)[from._guisEnd..]);
+            AddLiving(Updaters, CollectionsMarshal.AsSpan(from.Updaters)[from._updatersEnd..]);
+            AddLiving(Guis, CollectionsMarshal.AsSpan(from.Guis)[from._guisEnd..]);
+        }
+
+        private static void AddLiving(List<Component> into, ReadOnlySpan<Component> from)
+        {
+            for (int i = 0; i < from.Length; i++)
+                if (!from[i].Destroyed) into.Add(from[i]);
         }
     }
 
