@@ -95,7 +95,15 @@ public sealed class Pilot
         }
         foreach (var a in ClickWhenShown("SHOP", 10 * Second)) yield return a;
         foreach (var a in Until(() => _screen.Shows("SHOP"), 5 * Second, "the shop")) yield return a;
+        // The purse counts up to a reward it was just paid (the video's 500): read it once it stands still.
         int before = Money();
+        for (int still = 0, f = 0; still < 10 && f < 3 * Second; f++)
+        {
+            yield return Act.Frame;
+            int now = Money();
+            still = now == before ? still + 1 : 0;
+            before = now;
+        }
         foreach (var a in _shop.Spend(Money)) yield return a;
         spent(before - Money());
         foreach (var a in ClickWhenShown("BACK", 5 * Second)) yield return a;

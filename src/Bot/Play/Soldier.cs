@@ -405,6 +405,7 @@ public sealed class Soldier
         if (grid == null) return;
         var feet = new Vector3(eye.X, grid.FloorHeight, eye.Z);
 
+        if (EscapeGrenade(feet, grid)) return;
         if (engaged && TakeCover(feet, grid)) return;
         if (engaged)
         {
@@ -519,6 +520,41 @@ public sealed class Soldier
             PressToward(dir);
             return;
         }
+    }
+
+    /// <summary>
+    /// The HUD warns of a grenade near the player and marks where it lies: run from it, sprinting, the way the
+    /// map allows that leads farthest from it, until the warning goes out.
+    /// </summary>
+    private bool EscapeGrenade(Vector3 feet, NavGrid grid)
+    {
+        if (GrenadeDirection() is not { } angle) return false;
+        ResetProgress(feet);
+        float toGrenade = (_aimYaw + angle) * DegToRad;
+        var away = new Vector2(-MathF.Sin(toGrenade), -MathF.Cos(toGrenade));
+        foreach (float turn in new[] { 0f, 45f, -45f, 90f, -90f, 135f, -135f })
+        {
+            float r = turn * DegToRad;
+            var dir = new Vector2(away.X * MathF.Cos(r) - away.Y * MathF.Sin(r), away.X * MathF.Sin(r) + away.Y * MathF.Cos(r));
+            if (!grid.IsWalkable(new Vector3(feet.X + dir.X * 1.5f, feet.Y, feet.Z + dir.Y * 1.5f))) continue;
+            PressToward(dir);
+            _hands.Hold(InputAction.Sprint);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Degrees from the view to the grenade the HUD warns of; null while there is none.</summary>
+    private float? GrenadeDirection()
+    {
+        foreach (var w in _screen.Widgets)
+        {
+            if (w is not Image img || img.Object.Name != "GrenadeWarning" || img.Color.A < 60) continue;
+            var o = img.Offset;
+            if (o.LengthSquared() < 1f) return null;
+            return MathF.Atan2(o.X, -o.Y) / DegToRad;
+        }
+        return null;
     }
 
     private float? HitDirection()

@@ -16,6 +16,7 @@ public static class BalanceChart
         var xs = records.Select(r => (double)r.Mission).ToArray();
         Panel(multiplot.GetPlot(0), xs, records.Select(r => r.Won ? (double)r.TimeLeft : 0).ToArray(), "Time left (s)", Colors.SteelBlue, title);
         Trend(multiplot.GetPlot(0), records);
+        TopLegend(multiplot.GetPlot(0), records.Where(r => r.Won).Select(r => (double)r.TimeLeft).ToList());
         Panel(multiplot.GetPlot(1), xs, records.Select(r => (double)r.Tries).ToArray(), "Tries", Colors.DarkOrange, null, bars: true);
         multiplot.GetPlot(1).Axes.SetLimitsY(0, Math.Max(3.5, records.Count == 0 ? 0 : records.Max(r => r.Tries) + 0.5));
         Panel(multiplot.GetPlot(2), xs, records.Select(r => (double)r.HealthLost).ToArray(), "Health lost", Colors.FireBrick, null);
@@ -43,6 +44,17 @@ public static class BalanceChart
         plot.YLabel(label);
         plot.Axes.SetLimitsX(0, 101);
         if (title != null) plot.Title(title);
+    }
+
+    /// <summary>One row of legend above the highest point, so it never hides a mission.</summary>
+    private static void TopLegend(Plot plot, List<double> values)
+    {
+        if (values.Count == 0) return;
+        double low = values.Min(), high = values.Max();
+        double span = Math.Max(10, high - low);
+        plot.Axes.SetLimitsY(low - span * 0.05, high + span * 0.22);
+        plot.Legend.Orientation = Orientation.Horizontal;
+        plot.Legend.Alignment = Alignment.UpperRight;
     }
 
     private static void Trend(Plot plot, IReadOnlyList<MissionRecord> records)

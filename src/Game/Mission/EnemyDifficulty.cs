@@ -5,8 +5,10 @@ namespace HundredOps.Game.Mission;
 /// <summary>
 /// How well the enemies fight, by mission number: one table of rows at a few missions, read in between by
 /// straight lines. The first missions are gentle for a new player (slow to react, poor first shots, few tactics,
-/// no grenades, no armour); the last ones aim well and quickly, take cover, flank, throw grenades often, and half of
-/// them come in armour, so a fight lasts longer and the clock grows tight.
+/// no grenades, no armour); the last ones react and aim quickly, take cover, flank, throw grenades often, and nine in
+/// ten come in armour. Past the middle of the campaign what grows is mostly the armour, not the aim: a trooper takes
+/// more than twice a soldier's rounds, so a well-fought mission takes longer and the clock grows tight, where
+/// sharper aim alone only kills the player sooner without slowing the fight.
 /// </summary>
 public static class EnemyDifficulty
 {
@@ -26,10 +28,10 @@ public static class EnemyDifficulty
     [
         new(1,   0.40f, 1.20f, 2.4f, 0.20f, 0.25f, 0.00f, 0.25f, 0f, 0.00f),
         new(10,  0.55f, 1.00f, 2.0f, 0.25f, 0.30f, 0.15f, 0.35f, 26f, 0.10f),
-        new(25,  0.80f, 0.75f, 1.5f, 0.30f, 0.50f, 0.25f, 0.45f, 18f, 0.20f),
-        new(50,  1.10f, 0.55f, 1.1f, 0.40f, 0.65f, 0.35f, 0.55f, 13f, 0.35f),
-        new(75,  1.30f, 0.45f, 0.9f, 0.45f, 0.75f, 0.40f, 0.60f, 11f, 0.45f),
-        new(100, 1.50f, 0.35f, 0.7f, 0.50f, 0.85f, 0.45f, 0.65f, 9f, 0.55f),
+        new(25,  0.76f, 0.75f, 1.5f, 0.30f, 0.50f, 0.25f, 0.45f, 18f, 0.26f),
+        new(50,  0.95f, 0.55f, 1.1f, 0.40f, 0.65f, 0.35f, 0.55f, 13f, 0.50f),
+        new(75,  1.02f, 0.45f, 0.9f, 0.45f, 0.75f, 0.40f, 0.60f, 11f, 0.70f),
+        new(100, 1.05f, 0.35f, 0.7f, 0.50f, 0.85f, 0.45f, 0.65f, 9f, 0.90f),
     ];
 
     /// <summary>The row for <paramref name="mission"/> (clamped to 1 to 100), read between the table's rows.</summary>

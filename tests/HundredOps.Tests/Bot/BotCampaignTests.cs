@@ -1,4 +1,5 @@
 using HundredOps.Bot.Play;
+using HundredOps.Game.Scenes.Menus;
 using Xunit;
 
 namespace HundredOps.Tests.Bot;
@@ -27,7 +28,10 @@ public class BotCampaignTests
         Assert.True(r.Won, r.Ending);
         Assert.True(r.Kills >= 5 && r.Stars >= 1 && r.TimeLeft > 0, r.ToString());
         Assert.True(r.Shots >= r.Kills && r.MoneyEarned >= 30 * r.Kills, r.ToString());
-        Assert.True(r.MoneySpent > 0, "the first visit to the shop stocks up");
+        // The first visit stocks up from the first run's 3 and 3 to 6 packs and 4 grenades, then buys the armour
+        // (the SMG would leave less than the reserve), read after the purse has counted up the video's reward.
+        int stocks = 3 * ShopCatalog.GearItem(3).Price + ShopCatalog.GearItem(2).Price;
+        Assert.Equal(stocks + ShopCatalog.GearItem(1).Price, r.MoneySpent);
         Assert.Equal(0, r.Stuck);
         Assert.Equal(first.Records, again.Records);
         Assert.Equal(first.Frames, again.Frames);

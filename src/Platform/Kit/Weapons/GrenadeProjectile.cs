@@ -31,12 +31,15 @@ public sealed class GrenadeProjectile : Component
     public bool HasExploded { get; private set; }
 
     private static readonly List<GrenadeProjectile> Live = new();
+    // Grenades left in a loop that no longer runs (an engine started afresh in the same process) are no threat.
+    private static HundredOps.Platform.Engine.GameLoop? _liveLoop;
 
     /// <summary>The nearest enemy grenade still to go off whose blast (plus <paramref name="margin"/>) reaches <paramref name="position"/>, or null.</summary>
     public static GrenadeProjectile? NearestThreat(Vector3 position, float margin)
     {
         GrenadeProjectile? best = null;
         float bestD = float.MaxValue;
+        if (_liveLoop != Engine.Loop) { _liveLoop = Engine.Loop; Live.Clear(); }
         for (int i = Live.Count - 1; i >= 0; i--)
         {
             var g = Live[i];
@@ -86,6 +89,7 @@ public sealed class GrenadeProjectile : Component
 
     protected override void Start()
     {
+        if (_liveLoop != Engine.Loop) { _liveLoop = Engine.Loop; Live.Clear(); }
         if (!Live.Contains(this)) Live.Add(this);
     }
 
