@@ -72,6 +72,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame without drawing; the host draws and then calls <see cref="EndFrame"/>.</summary>
     public void Update(InputSnapshot input, float unscaledStep)
     {
+        Scenes.RecycleOrderLists();
         Time.Advance(unscaledStep);
         Input.Begin(input);
         App.Poll();
