@@ -30,9 +30,21 @@ internal static class CrowdBench
         }
     }
 
-    public static Result Run(int frames, int seed, TextWriter o)
+    /// <summary>The crowds whose frame is broken down by component when profiling: where the growth shows.</summary>
+    private static readonly int[] Profiled = [200, 400];
+
+    /// <param name="warmUp">play a throwaway crowd first (when the headless part has not already warmed the JIT)</param>
+    public static Result Run(int frames, int seed, bool profile, bool warmUp, TextWriter o)
     {
         o.WriteLine($"Crowd series: {MissionFixture.Level}, {string.Join(", ", Sizes)} enemies, {frames} frames each after {SettleFrames / 60} s of play, seed {seed}");
+        if (warmUp)
+        {
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            var warm = MissionFixture.Start(seed, 200);
+            int warmFrames = 0;
+            while (wall.Elapsed.TotalSeconds < 4) { warm.Check(); warm.Loop.Step(); warmFrames++; }
+            o.WriteLine($"  warm-up: {warmFrames} frames of a throwaway crowd of 200 in {wall.Elapsed.TotalSeconds:0.0} s");
+        }
         var points = new List<Point>();
         foreach (int n in Sizes)
         {
@@ -52,6 +64,14 @@ internal static class CrowdBench
             points.Add(p);
             o.WriteLine($"  {n,4} enemies ({p.Alive} alive at the end): mean {p.MeanMs:0.000} ms, median {p.MedianMs:0.000}, p99 {p.P99Ms:0.000} ms" +
                         (points.Count > 1 && points[1].Enemies == 20 && n > 20 ? $"; {p.MeanMs / points[1].MeanMs:0.00} times 20 enemies" : ""));
+            // What the crowd did: the same build and seed give the same figures, so a speed change that alters play shows here.
+            o.WriteLine($"        {s.AllocatingFrames} frames allocated ({s.TotalBytes} B); {MissionFixture.CrowdSummary()}");
+            if (profile && Profiled.Contains(n))
+            {
+                var profiler = new FrameProfiler(fixture.Loop);
+                for (int i = 0; i < Math.Min(frames, 500); i++) { fixture.Check(); profiler.Frame(); }
+                profiler.Print(o, top: 12);
+            }
         }
         return new Result(points);
     }

@@ -71,13 +71,14 @@ internal sealed class FrameProfiler
             late = Step("late work"), gui = Step("immediate-mode GUI"), audio = Step("audio"), done = Step("frame-done handlers"),
             destroy = Step("destroying"), prefs = Step("preference flush");
         Open();
+        loop.Scenes.RecycleOrderLists();
         loop.Time.Advance(step);
         loop.Input.Begin(InputSnapshot.Empty);
         loop.Scenes.ApplyPendingLoad(step);
         Close(time);
         Open(); loop.Scenes.WakeAndStart(); Close(wake);
         Open(); loop.Ui.DispatchInput(); Close(widgets);
-        var list = loop.Scenes.Ordered();
+        var list = loop.Scenes.OrderedUpdaters();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

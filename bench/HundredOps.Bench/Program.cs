@@ -7,14 +7,15 @@ namespace HundredOps.Bench;
 /// real executable's window at 1280x720 under a virtual screen. Flags: --headless-only, --window-only, --frames N
 /// (measured frames of each run: 3000 headless, 600 in the window unless given), --seed N, --no-profile, --no-quality
 /// (skip the window frame rate at the lowest and highest quality level side by side), --quality-only,
-/// --recording-only (the bug-report recording's cost a frame; it also runs with the headless part).
+/// --recording-only (the bug-report recording's cost a frame; it also runs with the headless part), --crowd-only (the
+/// crowd series alone, after a warm-up of its own).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         if (args is [BareWindow.Flag]) return BareWindow.Run();
-        bool headless = true, window = true, profile = true, quality = true, recordingOnly = false;
+        bool headless = true, window = true, profile = true, quality = true, recordingOnly = false, crowdOnly = false;
         int frames = 0, seed = 1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -26,12 +27,13 @@ internal static class Program
                 case "--no-quality": quality = false; break;
                 case "--quality-only": headless = false; window = false; break;
                 case "--recording-only": recordingOnly = true; break;
+                case "--crowd-only": crowdOnly = true; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0:
                     i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                     i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --quality-only | --recording-only] [--frames N] [--seed N] [--no-profile] [--no-quality]");
+                    Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: HundredOps.Bench [--headless-only | --window-only | --quality-only | --recording-only | --crowd-only] [--frames N] [--seed N] [--no-profile] [--no-quality]");
                     return 2;
             }
         }
@@ -39,6 +41,7 @@ internal static class Program
         // The recording's cost goes with the headless figures: it is measured against a headless frame.
         bool recording = headless || recordingOnly;
         if (recordingOnly) headless = window = quality = false;
+        if (crowdOnly) headless = window = quality = recording = false;
 
         var o = Console.Out;
 #if DEBUG
@@ -51,7 +54,12 @@ internal static class Program
         {
             h = HeadlessBench.Run(frames > 0 ? frames : 3000, seed, profile, o);
             o.WriteLine();
-            c = CrowdBench.Run(frames > 0 ? Math.Max(100, frames / 3) : 1000, seed, o);
+            c = CrowdBench.Run(frames > 0 ? Math.Max(100, frames / 3) : 1000, seed, profile, warmUp: false, o);
+            o.WriteLine();
+        }
+        else if (crowdOnly)
+        {
+            c = CrowdBench.Run(frames > 0 ? frames : 1000, seed, profile, warmUp: true, o);
             o.WriteLine();
         }
         RecordingBench.Result? rec = null;

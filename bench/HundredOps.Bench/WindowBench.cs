@@ -35,14 +35,26 @@ internal static partial class WindowBench
         public double OverEmpty => MeanMs / EmptyMeanMs;
     }
 
-    /// <summary>Process start to first frame on screen, the game's and a bare window's, median of a few runs each.</summary>
-    public sealed record Startup(double GameMs, double BareMs)
+    /// <summary>
+    /// Process start to first frame on screen, the game's and a bare window's, median of a few runs each: the game's
+    /// first start on a fresh data directory, and its next start on the same one (a player's usual start, which has
+    /// the start-up profile the first one recorded).
+    /// </summary>
+    public sealed record Startup(double GameMs, double BareMs, double LaterMs)
     {
         public double Ratio => GameMs / BareMs;
+        public double LaterRatio => LaterMs / BareMs;
     }
 
-    /// <summary>From the ask for a mission to its first drawn frame, and the longest frame after it, median of a few runs.</summary>
-    public sealed record MissionLoad(double ToFirstMs, double LongestAfterMs);
+    /// <summary>
+    /// From the ask for a mission to its first drawn frame, and the longest frame after it, median of a few runs: on a
+    /// fresh data directory, and again on the same one.
+    /// </summary>
+    public sealed record MissionLoad(double ToFirstMs, double LongestAfterMs, double LaterToFirstMs, double LaterLongestAfterMs)
+    {
+        public bool Met => ToFirstMs <= MaxLoadMs && LongestAfterMs <= MaxFrameAfterLoadMs;
+        public bool LaterMet => LaterToFirstMs <= MaxLoadMs && LaterLongestAfterMs <= MaxFrameAfterLoadMs;
+    }
 
     public const double MaxOverEmpty = 4, MaxStartupRatio = 2.5, MaxLoadMs = 150, MaxFrameAfterLoadMs = 50;
 
@@ -67,12 +79,19 @@ internal static partial class WindowBench
                         $"({e.MeanMs:0.00} ms over {e.EmptyMeanMs:0.00} ms; {e.DrawCalls:0.0} world draw calls, {e.Triangles:0} triangles a frame) " +
                         $"(goal: at most {MaxOverEmpty}): {(e.OverEmpty <= MaxOverEmpty ? "met" : "MISSED")}");
             if (Start != null)
+            {
                 o.WriteLine($"start-up, process start to first frame: {Start.GameMs:0} ms, a bare Raylib window {Start.BareMs:0} ms: {Start.Ratio:0.00} times " +
                             $"(goal: at most {MaxStartupRatio}): {(Start.Ratio <= MaxStartupRatio ? "met" : "MISSED")}");
+                o.WriteLine($"  a later start on the same data directory: {Start.LaterMs:0} ms: {Start.LaterRatio:0.00} times " +
+                            $"(goal: at most {MaxStartupRatio}): {(Start.LaterRatio <= MaxStartupRatio ? "met" : "MISSED")}");
+            }
             if (Load != null)
+            {
                 o.WriteLine($"mission load, from the ask to the first drawn frame: {Load.ToFirstMs:0} ms (goal: at most {MaxLoadMs}), longest frame of the " +
-                            $"next 120 {Load.LongestAfterMs:0.0} ms (goal: at most {MaxFrameAfterLoadMs}): " +
-                            $"{(Load.ToFirstMs <= MaxLoadMs && Load.LongestAfterMs <= MaxFrameAfterLoadMs ? "met" : "MISSED")}");
+                            $"next 120 {Load.LongestAfterMs:0.0} ms (goal: at most {MaxFrameAfterLoadMs}): {(Load.Met ? "met" : "MISSED")}");
+                o.WriteLine($"  a later run on the same data directory: {Load.LaterToFirstMs:0} ms, longest frame after {Load.LaterLongestAfterMs:0.0} ms: " +
+                            $"{(Load.LaterMet ? "met" : "MISSED")}");
+            }
         }
     }
 
@@ -228,6 +247,7 @@ internal static partial class WindowBench
     private static Startup? MeasureStartup(string exe, string work, TextWriter o)
     {
         var game = new List<double>();
+        var later = new List<double>();
         var bare = new List<double>();
         var self = Environment.ProcessPath;
         if (self == null) { o.WriteLine("  start-up: not measured (no path to this benchmark's executable)"); return null; }
@@ -238,13 +258,18 @@ internal static partial class WindowBench
             var data = Path.Combine(work, $"start{i}");
             var g = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--frames", "1", "--data-dir", data, "--size", "1280x720"], work, 120);
             var gm = FirstFrameLine().Match(ReadLog(data));
-            if (!bm.Success || !gm.Success) { o.WriteLine("  start-up: a run logged no first frame:\n" + Tail(bm.Success ? ReadLog(data) : b.Output, 8)); return null; }
+            var l = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--frames", "1", "--data-dir", data, "--size", "1280x720"], work, 120);
+            var lm = FirstFrameLine().Match(ReadLog(data));
+            if (!bm.Success || !gm.Success || !lm.Success) { o.WriteLine("  start-up: a run logged no first frame:\n" + Tail(bm.Success ? ReadLog(data) : b.Output, 8)); return null; }
             bare.Add(double.Parse(bm.Groups["ms"].Value, CultureInfo.InvariantCulture));
             game.Add(double.Parse(gm.Groups["ms"].Value, CultureInfo.InvariantCulture));
+            later.Add(double.Parse(lm.Groups["ms"].Value, CultureInfo.InvariantCulture));
         }
-        var s = new Startup(MedianOf(game), MedianOf(bare));
+        var s = new Startup(MedianOf(game), MedianOf(bare), MedianOf(later));
         o.WriteLine($"  start-up: game {string.Join(", ", game.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms; " +
-                    $"bare window {string.Join(", ", bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms; median ratio {s.Ratio:0.00}; load average {LoadAverage()}");
+                    $"a later start {string.Join(", ", later.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms; " +
+                    $"bare window {string.Join(", ", bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))} ms; median ratio {s.Ratio:0.00}, " +
+                    $"later {s.LaterRatio:0.00}; load average {LoadAverage()}");
         return s;
     }
 
@@ -256,21 +281,25 @@ internal static partial class WindowBench
     {
         var first = new List<double>();
         var longest = new List<double>();
-        for (int i = 0; i < LoadRuns; i++)
+        var laterFirst = new List<double>();
+        var laterLongest = new List<double>();
+        // Each data directory twice: its first run, then a later one (with the start-up profile the first recorded).
+        for (int i = 0; i < LoadRuns * 2; i++)
         {
-            var data = Path.Combine(work, $"load{i}");
-            var script = Path.Combine(work, $"load{i}.txt");
+            var data = Path.Combine(work, $"load{i / 2}");
+            var script = Path.Combine(work, $"load{i / 2}.txt");
             File.WriteAllText(script, string.Join('\n', "# written by the benchmark: a mission asked for from the level menu",
                 "load LevelMenu", "frames 60", $"load {MissionFixture.Level}", "frames 150", ""));
             var run = Exec("xvfb-run", ["-a", "-s", Screen, exe, "--script", script, "--data-dir", data, "--seed", Num(seed), "--size", "1280x720"], work, 300);
             var m = LoadLine().Matches(ReadLog(data)).LastOrDefault();
             if (run.Code != 0 || m == null) { o.WriteLine("  mission load: the run logged no load timing:\n" + Tail(run.Output + ReadLog(data), 8)); return null; }
-            first.Add(double.Parse(m.Groups["first"].Value, CultureInfo.InvariantCulture));
-            longest.Add(double.Parse(m.Groups["longest"].Value, CultureInfo.InvariantCulture));
+            (i % 2 == 0 ? first : laterFirst).Add(double.Parse(m.Groups["first"].Value, CultureInfo.InvariantCulture));
+            (i % 2 == 0 ? longest : laterLongest).Add(double.Parse(m.Groups["longest"].Value, CultureInfo.InvariantCulture));
         }
-        var l = new MissionLoad(MedianOf(first), MedianOf(longest));
-        o.WriteLine($"  mission load: to the first frame {string.Join(", ", first.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} ms; " +
-                    $"longest frame after {string.Join(", ", longest.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))} ms; load average {LoadAverage()}");
+        var l = new MissionLoad(MedianOf(first), MedianOf(longest), MedianOf(laterFirst), MedianOf(laterLongest));
+        static string List(List<double> v) => string.Join(", ", v.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)));
+        o.WriteLine($"  mission load: to the first frame {List(first)} ms; longest frame after {List(longest)} ms; " +
+                    $"later runs {List(laterFirst)} ms, longest after {List(laterLongest)} ms; load average {LoadAverage()}");
         return l;
     }
 

@@ -68,6 +68,8 @@ public static class DesktopApp
                 "close that game first, or give this one another --data-dir");
             return ExitUsage;
         }
+        // Window runs only: they are the ones a player waits for, and a headless run stays as it was.
+        if (!options.Headless && replay == null && dirLock.Held) JitProfile.Start(dataDir);
         using var logFile = LogFile.Open(dataDir);
         var log = new Log();
         log.AddSink(logFile.Write);

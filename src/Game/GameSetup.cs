@@ -18,8 +18,9 @@ public static class GameSetup
     public static string FirstScene => MenuScenes.Splash;
 
     /// <summary>
-    /// Set by a host with a window: the sounds, the music and the pictures are made on worker threads from the
-    /// start, so that the first frame and the first mission do not wait for them. Runs without a window leave it
+    /// Set by a host with a window: the sounds, the music, the pictures and the arenas are made on worker threads
+    /// (the splash's emblem at once, the rest once the first frame is up), so that the first frame and the first
+    /// mission do not wait for them. Runs without a window leave it
     /// off and make each when it is first read, so that they stay repeatable frame by frame.
     /// </summary>
     public static bool PrepareInBackground { get; set; }
@@ -39,12 +40,51 @@ public static class GameSetup
         PrepareInBackground = false;
     }
 
+    /// <summary>
+    /// Has the sounds, the music, the pictures and both arenas made on workers, the mission's code compiled, and
+    /// offers the arenas' meshes to the window to keep on the GPU, so that the menus and the first mission find
+    /// them made. A start at the splash
+    /// begins once its first frame is on screen (before, they would only slow it down); a start elsewhere (a menu,
+    /// a mission, a script) needs them at once, and begins as its first scene loads.
+    /// </summary>
+    private static void PrepareOnceShown(GameLoop loop)
+    {
+        int frames = 0;
+        void Begin()
+        {
+            // The code a mission runs, in about the order it first runs it.
+            HundredOps.Platform.Engine.Diagnostics.CodeWarmup.Begin([typeof(GameSetup).Assembly, typeof(GameLoop).Assembly],
+                ["HundredOps.Game.Scenes.Missions", "HundredOps.Game.Mission", "HundredOps.Platform.Kit", "HundredOps.Game.Combat",
+                 "HundredOps.Platform.Engine.Physics", "HundredOps.Platform.Engine.Drawing"]);
+            SoundBank.PrepareAll();
+            Content.Art.ArtBank.PrepareInBackground();
+            Scenes.Arenas.ArenaPlans.PrepareInBackground(pieces =>
+            {
+                foreach (var (mesh, texture) in pieces) loop.Resident.Offer(mesh, texture);
+            });
+        }
+        void Second()
+        {
+            if (++frames < 2) return;
+            loop.FrameDone -= Second;
+            Begin();
+        }
+        void First(string scene)
+        {
+            loop.Scenes.Loading -= First;
+            if (scene == FirstScene) loop.FrameDone += Second;
+            else Begin();
+        }
+        loop.Scenes.Loading += First;
+    }
+
     public static void Install(GameLoop loop)
     {
         if (PrepareInBackground)
         {
-            SoundBank.PrepareAll();
-            Content.Art.ArtBank.PrepareInBackground();
+            // Only the splash's emblem is wanted for the first frame; the rest would slow the window's opening down.
+            Content.Art.ArtBank.PrepareSplash();
+            PrepareOnceShown(loop);
         }
         GameRules.Install();
         DisplayHotkeys.Install(loop);

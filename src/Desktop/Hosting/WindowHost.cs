@@ -65,8 +65,10 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         RaylibLog.Attach(_loop.Log);
         _loop.Log.Info($"Opening a window of {_options.Width}x{_options.Height}");
         _logFile.Flush(); // should the graphics library take the process down, the log says how far it got
-        // The icon is painted meanwhile and set once the first frame is up: the splash comes first.
+        // The icon is painted meanwhile and set once the first frame is up: the splash comes first. The font is looked
+        // for (fontconfig runs as a process of its own) while the window opens.
         _icon = WindowIcon.Paint();
+        var fontPath = Task.Run(FontLocator.Find);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = _display.OpeningSize(_options);
         Raylib.InitWindow(width, height, "HundredOps");
@@ -77,14 +79,22 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetWindowMinSize(320, 180);
         _display.Opened(_options);
-        var font = FontLocator.Find();
+        var font = fontPath.GetAwaiter().GetResult();
         _renderer = new Renderer(_loop, font);
         _loop.Ui.Measurer = _renderer.Fonts;
         _loop.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; text in {_renderer.Fonts.Source}");
+        _display.Follow(_scripted);
+    }
+
+    /// <summary>
+    /// The audio device opens once the first frame is on screen: it has nothing to play before (the splash's music
+    /// is still being made), and what is written while it is shut goes nowhere.
+    /// </summary>
+    private void OpenAudio()
+    {
         RaylibLog.Muted = true;
         try { _audio.Open(); }
         finally { RaylibLog.Muted = false; }
-        _display.Follow(_scripted);
     }
 
     /// <summary>The interactive run: until the window is closed, the game quits, or <paramref name="frames"/> have run.</summary>
@@ -109,7 +119,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         long drawn = Frames - first;
         if (drawn > 0 && seconds > 0)
             _loop.Log.Info($"Drew {drawn} frames in {seconds:0.00} s: {drawn / seconds:0.0} frames a second, " +
-                $"{_renderer!.World.DrawCalls} world draw calls in the last, " +
+                $"{_renderer!.World?.DrawCalls ?? 0} world draw calls in the last, " +
                 $"{(_steadyFrames > 0 ? _drawAllocated / _steadyFrames : 0)} bytes allocated a frame in drawing (frames without uploads)");
     }
 
@@ -187,7 +197,13 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
         else _renderer.Draw();
         Raylib.EndDrawing();
-        if (Frames == 0) _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");
+        if (Frames == 0)
+        {
+            _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");
+            OpenAudio();
+            // The 3D drawing is compiled ahead as well, for the first mission's first frame.
+            HundredOps.Platform.Engine.Diagnostics.CodeWarmup.Begin([typeof(WindowHost).Assembly], ["HundredOps.Desktop.Rendering"]);
+        }
         if (_icon is { IsCompleted: true } icon) ApplyIcon(icon);
         _loadTimer.FrameDrawn(_loop.Scenes);
         if (_renderer.Uploads == uploads)

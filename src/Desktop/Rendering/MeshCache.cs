@@ -35,13 +35,33 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Whether the current version of <paramref name="data"/> is on the GPU.</summary>
+    public bool Holds(MeshData data) => _meshes.TryGetValue(data, out var gpu) && gpu.Version == data.Version;
+
+    /// <summary>
+    /// Uploads <paramref name="chunks"/>, cut earlier (on another thread, by <see cref="Cut"/>) from version
+    /// <paramref name="version"/> of <paramref name="data"/>, unless that version or a newer one is already here;
+    /// false when it was not needed.
+    /// </summary>
+    public bool Put(MeshData data, List<MeshChunk> chunks, int version)
+    {
+        if (version != data.Version || Holds(data)) return false;
+        if (_meshes.TryGetValue(data, out var old)) old.Unload();
+        _meshes[data] = Upload(chunks, version);
+        Uploads++;
+        return true;
+    }
+
     /// <summary>
     /// Cuts a wide mesh into pieces of about a building's size, at most <paramref name="cells"/> across: a software
     /// renderer pays for every triangle sent, seen or not, and the pieces outside the view are left out whole.
     /// </summary>
-    public static GpuMesh Upload(MeshData data, int cells = ChunkCells)
+    public static List<MeshChunk> Cut(MeshData data, int cells = ChunkCells) => MeshChunker.SplitByPlace(data, cells, ChunkMinCell);
+
+    public static GpuMesh Upload(MeshData data, int cells = ChunkCells) => Upload(Cut(data, cells), data.Version);
+
+    private static GpuMesh Upload(List<MeshChunk> chunks, int version)
     {
-        var chunks = MeshChunker.SplitByPlace(data, cells, ChunkMinCell);
         var parts = new Mesh[chunks.Count];
         var centres = new Vector3[chunks.Count];
         var radii = new float[chunks.Count];
@@ -51,7 +71,7 @@ internal sealed class MeshCache : IDisposable
             centres[i] = (chunks[i].Min + chunks[i].Max) / 2f;
             radii[i] = (chunks[i].Max - chunks[i].Min).Length() / 2f;
         }
-        return new GpuMesh { Parts = parts, Centres = centres, Radii = radii, Version = data.Version };
+        return new GpuMesh { Parts = parts, Centres = centres, Radii = radii, Version = version };
     }
 
     public static Mesh Upload(MeshChunk chunk)

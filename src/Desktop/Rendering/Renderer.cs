@@ -22,14 +22,16 @@ internal sealed class Renderer : IDisposable
 {
     private readonly GameLoop _loop;
     private readonly TextureCache _textures = new();
-    private readonly WorldRenderer _world;
+    private WorldRenderer? _world;
     private readonly CanvasPainter _paint;
     private readonly WidgetRenderer _widgets;
     private readonly GuiRenderer _gui;
     private readonly WorldTarget _target = new();
     private readonly SaveNotice _notice;
     private readonly ReportNotice _report;
+    private ResidentUploader? _resident;
     private bool _sweepDue;
+    private long _drawn;
 
     public Renderer(GameLoop loop, string? fontPath)
     {
@@ -37,7 +39,6 @@ internal sealed class Renderer : IDisposable
         Fonts = new FontSet(fontPath);
         _paint = new CanvasPainter(Fonts);
         _paint.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _world = new WorldRenderer(loop, _textures);
         _widgets = new WidgetRenderer(loop, _paint, _textures);
         _gui = new GuiRenderer(loop, _paint);
         _notice = new SaveNotice(loop, _paint);
@@ -46,10 +47,11 @@ internal sealed class Renderer : IDisposable
     }
 
     public FontSet Fonts { get; }
-    public WorldRenderer World => _world;
+    /// <summary>The 3D side; null until it is made, just after the first frame (see <see cref="Draw"/>).</summary>
+    public WorldRenderer? World => _world;
 
-    /// <summary>Moves whenever something was sent to the GPU or the font was loaded: such frames allocate by design.</summary>
-    public int Uploads => _world.Meshes.Uploads + _textures.Uploads + Fonts.Loads;
+    /// <summary>Moves whenever something was sent to the GPU or the font loaded, the 3D side made or resident meshes taken in: such frames allocate by design.</summary>
+    public int Uploads => (_world == null ? 0 : 1 + _world.Meshes.Uploads) + (_resident?.Taken ?? 0) + _textures.Uploads + Fonts.Loads;
 
     private void OnSceneLoaded(Scene scene) => _sweepDue = true;
 
@@ -65,20 +67,31 @@ internal sealed class Renderer : IDisposable
         if (edges == EdgeSmoothing.Soft && RenderProbe.Skips("soft")) edges = EdgeSmoothing.Full;
         bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
         int tinted = 0;
-        if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
+        // The 3D side (its shader, the built-in shapes) is made on the second frame, or at once for a 3D scene:
+        // a first frame of the splash has no use for it.
+        if (_world == null && (has3D || _drawn > 0))
+        {
+            _world = new WorldRenderer(_loop, _textures);
+            _resident = new ResidentUploader(_loop.Resident, _world.Meshes, _textures);
+        }
+        _drawn++;
+        _resident?.Step(mayUpload: !has3D);
+        if (_world == null)
+            Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
+        else if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
         {
             float scale = RenderProbe.Skips("scale") ? 0.5f : quality.RenderScale;
             int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
             var tint = Vector4.Zero;
             // Full-window flat overlays right over the world (a hit's flash) go into the stretch instead of a blend of their own.
-            if (_target.TintWorks && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(width, height, out tint);
+            if (_target.CanTint(edges) && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(width, height, out tint);
             _target.Begin(w, h);
             _world.Draw(w, h, quality);
             _target.EndAndShow(width, height, edges, tint);
         }
         else _world.Draw(width, height, quality);
-        RenderStats.DrawCalls = _world.DrawCalls;
-        RenderStats.Triangles = _world.Triangles;
+        RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
+        RenderStats.Triangles = _world?.Triangles ?? 0;
         if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
         if (!RenderProbe.Skips("gui")) _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
@@ -92,8 +105,10 @@ internal sealed class Renderer : IDisposable
     /// <summary>Marks every mesh and picture a loaded scene holds, shown or not, and frees the rest.</summary>
     private void Sweep()
     {
+        if (_world == null) return;
         _world.Meshes.ClearMarks();
         _textures.ClearMarks();
+        _resident?.MarkKept();
         foreach (var scene in _loop.Scenes.LoadedScenes())
             foreach (var root in scene.Roots)
                 Mark(root);
@@ -108,7 +123,7 @@ internal sealed class Renderer : IDisposable
             switch (c)
             {
                 case MeshRenderer r:
-                    if (r.Mesh != null) _world.Meshes.Mark(r.Mesh);
+                    if (r.Mesh != null) _world!.Meshes.Mark(r.Mesh);
                     if (r.Texture != null) _textures.Mark(r.Texture);
                     break;
                 case Image i when i.Picture != null:
@@ -123,7 +138,7 @@ internal sealed class Renderer : IDisposable
     {
         RenderProbe.Print();
         _loop.Scenes.Loaded -= OnSceneLoaded;
-        _world.Dispose();
+        _world?.Dispose();
         _target.Dispose();
         _textures.Dispose();
         Fonts.Dispose();

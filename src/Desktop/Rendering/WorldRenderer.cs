@@ -64,7 +64,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var env = scenes.Active?.Environment;
         if (env == null || !env.Has3D)
         {
-            Raylib.ClearBackground(ToRl(env?.Background ?? Color.Hex("#1b1f24")));
+            Raylib.ClearBackground(ToRl(env?.Background ?? NoSceneBackground));
             _camera = null;
             return;
         }
@@ -239,6 +239,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     public static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>What shows while no scene is loaded.</summary>
+    public static readonly Color NoSceneBackground = Color.Hex("#1b1f24");
 
     public void Dispose()
     {

@@ -85,26 +85,34 @@ internal sealed class WorldTarget : IDisposable
         }
         """;
 
-    private readonly Pass[] _passes;
+    private static readonly string[] Codes = [Stretch, SoftEdges, SmoothEdges];
+    // Each pass is compiled when it is first used: a software renderer takes a while over a shader, and most runs use one.
+    private readonly Pass?[] _passes = new Pass?[Codes.Length];
     private RenderTexture2D _target;
     private bool _hasTarget;
 
     private readonly record struct Pass(Shader Shader, bool Works, int Texel, int Tint);
 
-    public WorldTarget()
+    private Pass Get(EdgeSmoothing edges)
     {
-        _passes = [Load(Stretch), Load(SoftEdges), Load(SmoothEdges)];
+        int i = (int)edges;
+        if (_passes[i] is { } made) return made;
+        var shader = Raylib.LoadShaderFromMemory(null, Codes[i]);
+        var pass = new Pass(shader, Raylib.IsShaderValid(shader), Raylib.GetShaderLocation(shader, "texel"), Raylib.GetShaderLocation(shader, "tint"));
+        _passes[i] = pass;
+        return pass;
     }
 
-    private static Pass Load(string code)
+    /// <summary>The pass that smooths as asked; one that did not compile falls back to the plain stretch.</summary>
+    private Pass For(EdgeSmoothing edges)
     {
-        var shader = Raylib.LoadShaderFromMemory(null, code);
-        return new Pass(shader, Raylib.IsShaderValid(shader), Raylib.GetShaderLocation(shader, "texel"), Raylib.GetShaderLocation(shader, "tint"));
+        var pass = Get(edges);
+        return pass.Works || edges == EdgeSmoothing.None ? pass : Get(EdgeSmoothing.None);
     }
 
-    /// <summary>Whether the stretch can lay a tint over the world (its shader compiled).</summary>
-    public bool TintWorks => _passes[0].Works;
-    public bool SmoothingWorks => _passes[2].Works;
+    /// <summary>Whether the stretch that smooths as asked can lay a tint over the world (its shader compiled).</summary>
+    public bool CanTint(EdgeSmoothing edges) => For(edges).Works;
+
     public int Width => _hasTarget ? _target.Texture.Width : 0;
     public int Height => _hasTarget ? _target.Texture.Height : 0;
 
@@ -129,9 +137,8 @@ internal sealed class WorldTarget : IDisposable
     {
         Raylib.EndTextureMode();
         var texture = _target.Texture;
-        var pass = _passes[(int)edges];
         // A pass that did not compile falls back to the plain stretch, and that to Raylib's own.
-        if (!pass.Works) pass = _passes[0];
+        var pass = For(edges);
         if (pass.Works)
         {
             Raylib.SetShaderValue(pass.Shader, pass.Texel, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
@@ -148,6 +155,7 @@ internal sealed class WorldTarget : IDisposable
     {
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
-        foreach (var p in _passes) Raylib.UnloadShader(p.Shader);
+        foreach (var p in _passes)
+            if (p is { } made) Raylib.UnloadShader(made.Shader);
     }
 }

@@ -52,6 +52,8 @@ public sealed class GameLoop
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public ResourceRegistry Resources { get; }
+    /// <summary>Meshes and pictures the host that draws keeps on the GPU across scene loads.</summary>
+    public Drawing.ResidentResources Resident { get; } = new();
     public Application App { get; }
     public float FixedStep { get; set; }
 
@@ -70,6 +72,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame without drawing; the host draws and then calls <see cref="EndFrame"/>.</summary>
     public void Update(InputSnapshot input, float unscaledStep)
     {
+        Scenes.RecycleOrderLists();
         Time.Advance(unscaledStep);
         Input.Begin(input);
         App.Poll();

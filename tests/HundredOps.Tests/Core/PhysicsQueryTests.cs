@@ -7,7 +7,7 @@ namespace HundredOps.Tests.Core;
 
 /// <summary>
 /// Ray casts and overlap tests look only at the colliders near where they pass; they must answer exactly as a walk
-/// over every collider does, also after colliders moved, were hidden, shown again, grew or went away.
+/// over every collider does, also after colliders moved, were hidden, shown again, grew, went away or changed layer.
 /// </summary>
 public sealed class PhysicsQueryTests
 {
@@ -24,8 +24,8 @@ public sealed class PhysicsQueryTests
         return (best, bestD);
     }
 
-    private static List<Collider> BruteOverlap(PhysicsWorld w, Vector3 centre, float radius) =>
-        w.Colliders.Where(c => Vector3.DistanceSquared(c.ClosestPoint(centre), centre) <= radius * radius).ToList();
+    private static List<Collider> BruteOverlap(PhysicsWorld w, Vector3 centre, float radius, int mask) =>
+        w.Colliders.Where(c => (mask & (1 << c.Object.Layer)) != 0 && Vector3.DistanceSquared(c.ClosestPoint(centre), centre) <= radius * radius).ToList();
 
     private static Vector3 RandomDirection(Random rng)
     {
@@ -39,6 +39,7 @@ public sealed class PhysicsQueryTests
         var host = new TestHost();
         var rng = new Random(7);
         var movers = new List<SceneObject>();
+        var still = new List<SceneObject>();
         host.LoadScene("Physics", _ =>
         {
             // A floor and a boundary wider than the grid places, walls across many cells, and a crowd of small shapes.
@@ -61,6 +62,7 @@ public sealed class PhysicsQueryTests
                 }
                 if (i % 10 == 0) o.Layer = 2;
                 if (i % 4 == 0) movers.Add(o);
+                else still.Add(o);
             }
             // Two shapes at the same place: the one shown first must win a tie.
             new SceneObject("Twin A") { LocalPosition = new Vector3(80, 1, 80) }.AddComponent<BoxCollider>();
@@ -77,6 +79,8 @@ public sealed class PhysicsQueryTests
                 else o.LocalPosition += new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() - 0.5f);
                 if (rng.Next(10) == 0) o.SetActive(!o.ActiveSelf);
             }
+            // A layer changed without a move: the grid files colliders by layer.
+            foreach (var o in still) if (rng.Next(8) == 0) o.Layer = o.Layer == 2 ? 0 : 2;
             if (step == 10) host.Loop.Scenes.Destroy(movers[0]);
             if (step % 5 == 0) host.Loop.Step();
 
@@ -85,7 +89,7 @@ public sealed class PhysicsQueryTests
                 var origin = new Vector3(rng.Next(-50, 50), 0.2f + (float)rng.NextDouble() * 2, rng.Next(-50, 50));
                 var dir = q == 0 ? Vector3.UnitY * -1 : RandomDirection(rng);
                 float max = q % 3 == 0 ? float.PositiveInfinity : rng.Next(1, 80);
-                int mask = q % 4 == 0 ? ~(1 << 2) : ~0;
+                int mask = (q % 4) switch { 0 => ~(1 << 2), 1 => 1 << 2, 2 => 1 << 0, _ => ~0 };
                 var (expected, distance) = BruteRay(world, origin, dir, max, mask);
                 bool hit = world.Raycast(origin, dir, out var got, max, mask);
                 Assert.Equal(expected != null, hit);
@@ -98,7 +102,10 @@ public sealed class PhysicsQueryTests
                 }
 
                 float radius = (float)rng.NextDouble() * 4;
-                Assert.Equal(BruteOverlap(world, origin, radius), world.OverlapSphere(origin, radius, ~0));
+                Assert.Equal(BruteOverlap(world, origin, radius, mask), world.OverlapSphere(origin, radius, mask));
+                var near = new List<Collider>();
+                world.CollidersNear(new Bounds(origin - new Vector3(radius), origin + new Vector3(radius)), near, mask);
+                Assert.Superset(BruteOverlap(world, origin, radius, mask).ToHashSet(), near.ToHashSet());
             }
         }
 

@@ -171,6 +171,14 @@ public static class ArtBank
         }, order, preferLocal: false);
     }
 
+    /// <summary>Paints the splash's emblem on a worker thread, alone: the first frame waits for nothing else.</summary>
+    public static void PrepareSplash() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        // As in PrepareInBackground: a failure is thrown again where the picture is read.
+        try { _ = _splash.Picture; }
+        catch (Exception) { }
+    });
+
     /// <summary>Every picture with its name, building any not made yet; for tools and preloading.</summary>
     public static IEnumerable<(string Name, Picture Picture)> All()
     {

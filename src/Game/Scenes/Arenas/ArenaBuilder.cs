@@ -7,9 +7,10 @@ using HundredOps.Platform.Engine.Scenes;
 namespace HundredOps.Game.Scenes.Arenas;
 
 /// <summary>
-/// Builds an arena's static world: geometry merged into one mesh per texture (split only when a mesh would
+/// Plans an arena's static world: geometry merged into one mesh per texture (split only when a mesh would
 /// outgrow 16-bit indices), one invisible collider per solid block, and at the end the spawn locations and
-/// enemy spawner groups, picked on open ground from what was built.
+/// enemy spawner groups, picked on open ground from what was built. It makes no scene object: the result is an
+/// <see cref="ArenaPlan"/>, plain data that any thread may make.
 /// </summary>
 internal sealed class ArenaBuilder
 {
@@ -28,18 +29,18 @@ internal sealed class ArenaBuilder
     private readonly List<ArenaMaterial> _materials = new();
     private readonly List<Bounds> _solids = new();
     private readonly List<Bounds> _keepOut = new();
-    private readonly SceneObject _blocks;
+    private readonly List<ArenaPlan.Solid> _colliders = new();
     private int _blockCount;
 
     public ArenaBuilder(string name, int seed, float half)
     {
-        Root = new SceneObject(name);
-        _blocks = new SceneObject("Blocks", Root);
+        Name = name;
         Rng = new Random(seed);
         Half = half;
     }
 
-    public SceneObject Root { get; }
+    /// <summary>The name of the arena's root object.</summary>
+    public string Name { get; }
     public Random Rng { get; }
     /// <summary>Half the side of the square playable area, centred on the origin.</summary>
     public float Half { get; }
@@ -87,7 +88,7 @@ internal sealed class ArenaBuilder
     private MeshData MeshFor(ArenaMaterial m, int vertices)
     {
         if (m.Meshes.Count == 0 || m.Meshes[^1].VertexCount + vertices > MaxVerticesPerMesh)
-            m.Meshes.Add(new MeshData { Name = $"{Root.Name} {m.Texture?.Name ?? "plain"} {m.Meshes.Count}" });
+            m.Meshes.Add(new MeshData { Name = $"{Name} {m.Texture?.Name ?? "plain"} {m.Meshes.Count}" });
         return m.Meshes[^1];
     }
 
@@ -165,21 +166,16 @@ internal sealed class ArenaBuilder
     public void Solid(Vector3 center, Vector3 size, float yawDeg = 0f)
     {
         bool overhead = center.Y - size.Y / 2 >= OverheadBottom;
-        var o = new SceneObject($"Block {_blockCount++}", _blocks)
-        {
-            LocalPosition = center,
-            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDeg * MathF.PI / 180f),
-            Layer = overhead ? OverheadLayer : Layers.Default,
-        };
-        o.Add<BoxCollider>(c => c.Size = size);
+        _colliders.Add(new ArenaPlan.Solid($"Block {_blockCount++}", center,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDeg * MathF.PI / 180f), overhead ? OverheadLayer : Layers.Default, size));
         _solids.Add(Footprint(center, size, yawDeg));
     }
 
     /// <summary>An invisible upright round solid (tree trunks, tanks) from the ground to <paramref name="height"/>.</summary>
     public void SolidRound(Vector3 basePos, float radius, float height)
     {
-        var o = new SceneObject($"Block {_blockCount++}", _blocks) { LocalPosition = basePos + new Vector3(0, height / 2, 0) };
-        o.Add<CapsuleCollider>(c => { c.Radius = radius; c.Height = height + 2 * radius; });
+        _colliders.Add(new ArenaPlan.Solid($"Block {_blockCount++}", basePos + new Vector3(0, height / 2, 0), Quaternion.Identity,
+            Layers.Default, Vector3.Zero, radius, height + 2 * radius));
         _solids.Add(new Bounds(basePos - new Vector3(radius, 0, radius), basePos + new Vector3(radius, height, radius)));
     }
 
@@ -403,22 +399,17 @@ internal sealed class ArenaBuilder
     {
         var d = to - from;
         var mid = (from + to) / 2;
-        var o = new SceneObject($"Boundary {_blockCount++}", _blocks)
-        {
-            LocalPosition = new Vector3(mid.X, BoundaryHeight / 2, mid.Y),
-            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Y, d.X)),
-        };
+        var position = new Vector3(mid.X, BoundaryHeight / 2, mid.Y);
         var size = new Vector3(d.Length(), BoundaryHeight, thickness);
-        o.Add<BoxCollider>(c => c.Size = size);
-        _solids.Add(Footprint(o.LocalPosition, size, MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI));
+        _colliders.Add(new ArenaPlan.Solid($"Boundary {_blockCount++}", position,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Y, d.X)), Layers.Default, size));
+        _solids.Add(Footprint(position, size, MathF.Atan2(-d.Y, d.X) * 180f / MathF.PI));
     }
 
     /// <summary>The floor collider: a thin slab under the whole playable area with its top at y = 0.</summary>
-    public void Floor(float extent)
-    {
-        var o = new SceneObject("Floor", _blocks) { LocalPosition = new Vector3(0, -0.25f, 0) };
-        o.Add<BoxCollider>(c => c.Size = new Vector3(extent * 2, 0.5f, extent * 2));
-    }
+    public void Floor(float extent) =>
+        _colliders.Add(new ArenaPlan.Solid("Floor", new Vector3(0, -0.25f, 0), Quaternion.Identity, Layers.Default,
+            new Vector3(extent * 2, 0.5f, extent * 2)));
 
     /// <summary>Marks a rectangle where nobody should be spawned (inside buildings).</summary>
     public void KeepOut(float x0, float z0, float x1, float z1) =>
@@ -467,39 +458,25 @@ internal sealed class ArenaBuilder
 
     // ---- finishing ----
 
-    /// <summary>Makes one renderer per merged mesh, then picks the spawn locations and spawner groups.</summary>
-    public ArenaLayout Finish(int spawnCount = 25, int groupCount = 15)
+    /// <summary>Lays the terrain, gathers one piece per merged mesh, then picks the spawn locations and spawner groups.</summary>
+    public ArenaPlan Finish(int spawnCount = 25, int groupCount = 15)
     {
         BuildTerrain();
+        var pieces = new List<ArenaPlan.Piece>();
         foreach (var m in _materials)
             foreach (var mesh in m.Meshes)
-            {
-                if (mesh.VertexCount == 0) continue;
-                if (m.Texture != null) m.Texture.Repeat = true;
-                var o = new SceneObject(mesh.Name, Root);
-                o.Add<MeshRenderer>(r =>
-                {
-                    r.Shape = MeshShape.Custom;
-                    r.Mesh = mesh;
-                    r.Texture = m.Texture;
-                    r.Color = Color.White;
-                    r.Lit = !m.Emissive;
-                    r.Emission = m.Emissive ? 1f : 0f;
-                });
-            }
-
+                if (mesh.VertexCount > 0) pieces.Add(new ArenaPlan.Piece(mesh, m.Texture, m.Emissive));
         var spawns = PickSpawnLocations(spawnCount);
         var groups = PickSpawnerGroups(groupCount, spawns);
-        float h = Half;
-        return new ArenaLayout(Root, spawns, groups, new Vector3(-h, 0, -h), new Vector3(h, 0, h), Vector3.Zero);
+        return new ArenaPlan(Name, Half, _colliders, pieces, spawns, groups);
     }
 
     /// <summary>Spread evenly: each next location is the open point farthest from those already chosen.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private List<SceneObject> PickSpawnLocations(int count)
+    private List<Vector2> PickSpawnLocations(int count)
     {
         var open = OpenPoints(1.5f, 1.6f, 5f);
-        if (open.Count < count) throw new InvalidOperationException($"{Root.Name}: only {open.Count} open spawn points.");
+        if (open.Count < count) throw new InvalidOperationException($"{Name}: only {open.Count} open spawn points.");
         var chosen = new List<Vector2>();
         var nearest = new float[open.Count];
         Array.Fill(nearest, float.MaxValue);
@@ -517,19 +494,7 @@ internal sealed class ArenaBuilder
             }
             next = open[best];
         }
-        var parent = new SceneObject("Spawn Locations", Root);
-        var list = new List<SceneObject>();
-        for (int i = 0; i < chosen.Count; i++)
-        {
-            var p = chosen[i];
-            list.Add(new SceneObject($"Spawn {i:00}", parent)
-            {
-                Tag = "SpawnPoint",
-                LocalPosition = new Vector3(p.X, 0.05f, p.Y),
-                LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-p.X, -p.Y)),
-            });
-        }
-        return list;
+        return chosen;
     }
 
     /// <summary>
@@ -538,9 +503,8 @@ internal sealed class ArenaBuilder
     /// at the player from different corners.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private List<SceneObject> PickSpawnerGroups(int count, List<SceneObject> spawns)
+    private List<Vector2[]> PickSpawnerGroups(int count, List<Vector2> taken)
     {
-        var taken = spawns.Select(s => new Vector2(s.Position.X, s.Position.Z)).ToArray();
         var open = new List<Vector2>();
         foreach (var p in OpenPoints(1.5f, 1.2f, 3f))
         {
@@ -549,13 +513,12 @@ internal sealed class ArenaBuilder
                 if (Vector2.DistanceSquared(t, p) < 36f) { clear = false; break; }
             if (clear) open.Add(p);
         }
-        var groups = new List<SceneObject>();
+        var groups = new List<Vector2[]>();
         float ring = Half - 10f;
         var used = new List<Vector2>();
         for (int k = 0; k < count; k++)
         {
             int n = 2 + k * 4 / count;
-            var group = new SceneObject($"Spawner Group {k}", Root);
             float baseAngle = 0.6f + k * 2.3999632f;
             used.Clear();
             for (int i = 0; i < n; i++)
@@ -575,12 +538,9 @@ internal sealed class ArenaBuilder
                         if (Vector2.DistanceSquared(u, open[q]) < 25f) { apart = false; break; }
                     if (apart) { best = q; bestD = d; }
                 }
-                var pick = open[best];
-                used.Add(pick);
-                _ = new SceneObject("Spawner", group) { LocalPosition = new Vector3(pick.X, 0f, pick.Y) };
+                used.Add(open[best]);
             }
-            group.SetActive(false);
-            groups.Add(group);
+            groups.Add(used.ToArray());
         }
         return groups;
     }

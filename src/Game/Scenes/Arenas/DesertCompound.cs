@@ -34,11 +34,21 @@ public static class DesertCompound
     private sealed record Kit(ArenaBuilder B, ArenaMaterial Sand, ArenaMaterial Plaster, ArenaMaterial Brick, ArenaMaterial Concrete,
         ArenaMaterial Wood, ArenaMaterial Metal, ArenaMaterial Rust, ArenaMaterial Plain);
 
-    public static ArenaLayout Build(Scene scene, ArenaArt art)
+    public static ArenaLayout Build(Scene scene, ArenaArt art) => Build(scene, Plan(art));
+
+    /// <summary>Builds the arena from a plan made earlier (<see cref="Plan"/>) into <paramref name="scene"/>.</summary>
+    internal static ArenaLayout Build(Scene scene, ArenaPlan plan)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(plan);
         SetSky(scene.Environment);
+        return plan.Instantiate();
+    }
+
+    /// <summary>The arena as plain data, drawn with <paramref name="art"/>; touches no scene, so any thread may make it.</summary>
+    internal static ArenaPlan Plan(ArenaArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
         var b = new ArenaBuilder("Desert Compound", Seed, Half);
         var k = new Kit(b, b.Material(art.Sand), b.Material(art.Sand), b.Material(art.Brick), b.Material(art.Concrete),
             b.Material(art.CrateWood, alwaysTextured: true), b.Material(art.MetalPanel), b.Material(art.RustyMetal, alwaysTextured: true), b.Material(null));

@@ -36,11 +36,21 @@ public static class SnowDepot
     private sealed record Kit(ArenaBuilder B, ArenaMaterial Snow, ArenaMaterial Stone, ArenaMaterial Wood, ArenaMaterial Metal,
         ArenaMaterial Rust, ArenaMaterial Road, ArenaMaterial Plain, ArenaMaterial Light);
 
-    public static ArenaLayout Build(Scene scene, ArenaArt art)
+    public static ArenaLayout Build(Scene scene, ArenaArt art) => Build(scene, Plan(art));
+
+    /// <summary>Builds the arena from a plan made earlier (<see cref="Plan"/>) into <paramref name="scene"/>.</summary>
+    internal static ArenaLayout Build(Scene scene, ArenaPlan plan)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(plan);
         SetSky(scene.Environment);
+        return plan.Instantiate();
+    }
+
+    /// <summary>The arena as plain data, drawn with <paramref name="art"/>; touches no scene, so any thread may make it.</summary>
+    internal static ArenaPlan Plan(ArenaArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
         var b = new ArenaBuilder("Snow Depot", Seed, Half);
         var k = new Kit(b, b.Material(art.Snow), b.Material(art.Concrete), b.Material(art.CrateWood, alwaysTextured: true), b.Material(art.MetalPanel),
             b.Material(art.RustyMetal, alwaysTextured: true), b.Material(art.Asphalt), b.Material(null), b.Material(null, emissive: true));

@@ -28,8 +28,7 @@ public static class MissionScene
 
     private static void Build(Scene scene, int world)
     {
-        var art = new ArenaArt(ArtBank.Sand, ArtBank.Concrete, ArtBank.Brick, ArtBank.CrateWood, ArtBank.MetalPanel, ArtBank.Snow, ArtBank.Asphalt, ArtBank.RustyMetal);
-        var arena = world == 1 ? DesertCompound.Build(scene, art) : SnowDepot.Build(scene, art);
+        var arena = world == 1 ? ArenaPlans.BuildDesert(scene) : ArenaPlans.BuildSnow(scene);
 
         new SceneObject("Navigation").Add(new NavGridArea { Min = arena.NavMin, Max = arena.NavMax, CellSize = 0.75f });
         FillSpawnerGroups(arena, world);

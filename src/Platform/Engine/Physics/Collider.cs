@@ -11,10 +11,10 @@ public abstract class Collider : Scenes.Component
     private Matrix4x4 _cachedWorld;
     private Matrix4x4 _inverse;
     private Bounds _bounds;
-    private bool _cacheValid;
+    private bool _cacheValid, _inverseValid;
 
     // Kept by the physics world's grid.
-    internal int GridOrder, GridStamp, GridX0, GridX1, GridZ0, GridZ1;
+    internal int GridOrder, GridStamp, GridX0, GridX1, GridZ0, GridZ1, GridBit;
     internal bool GridRegistered, GridQueued, GridPlaced, GridWide;
     /// <summary>The world bounds when the grid last placed it: current at every query, as it is placed again after each move.</summary>
     internal Bounds GridBounds;
@@ -27,20 +27,35 @@ public abstract class Collider : Scenes.Component
     protected override void OnDisable() => Engine.Physics.Unregister(this);
     protected override void OnDestroy() => Engine.Physics.Unregister(this);
 
-    /// <summary>The world matrix, its inverse and the world bounds, recomputed only when the object moved.</summary>
+    /// <summary>The world matrix and the world bounds, recomputed only when the object moved.</summary>
     internal void Refresh()
     {
         var w = Object.WorldMatrix;
         if (_cacheValid && w == _cachedWorld) return;
         _cachedWorld = w;
-        Matrix4x4.Invert(w, out _inverse);
+        // The inverse waits for a ray or a nearest-point test: a moving crowd is placed in the grid every frame,
+        // and rays seldom reach its bodies.
+        _inverseValid = false;
         _bounds = ComputeBounds(w);
         _cacheValid = true;
     }
 
     public Bounds WorldBounds { get { Refresh(); return _bounds; } }
     internal Matrix4x4 World => _cachedWorld;
-    internal Matrix4x4 Inverse => _inverse;
+
+    /// <summary>The inverse of <see cref="World"/> as of the last <see cref="Refresh"/>.</summary>
+    internal Matrix4x4 Inverse
+    {
+        get
+        {
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_cachedWorld, out _inverse);
+                _inverseValid = true;
+            }
+            return _inverse;
+        }
+    }
 
     protected abstract Bounds ComputeBounds(Matrix4x4 world);
 

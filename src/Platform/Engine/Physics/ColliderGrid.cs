@@ -7,7 +7,8 @@ namespace HundredOps.Platform.Engine.Physics;
 /// the colliders where it passes instead of at every one. A collider is (re)placed lazily, at the next query after
 /// it was registered or its object moved; a very wide one (the floor, a long boundary) sits in a list every query
 /// looks through. Answers come in registration order, so a query gives the same colliders in the same order as a
-/// walk over the whole list that skips the far ones.
+/// walk over the whole list that skips the far ones. A cell keeps each collider's layer beside it, so a ray for the
+/// world's walls passes over a crowd's bodies without looking at them.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -20,7 +21,36 @@ internal sealed class ColliderGrid
     /// <summary>Cells are chosen from the bounds grown by this much, so a point on a cell's edge is never lost.</summary>
     private const float Margin = 0.05f;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    /// <summary>The colliders placed in one cell, in the order they were placed, each with its layer's bit.</summary>
+    private sealed class CellList
+    {
+        public Collider[] Items = new Collider[16];
+        public int[] Bits = new int[16];
+        public int Count;
+
+        public void Add(Collider c, int bit)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+                Array.Resize(ref Bits, Count * 2);
+            }
+            Items[Count] = c;
+            Bits[Count++] = bit;
+        }
+
+        public void Remove(Collider c)
+        {
+            int i = Array.IndexOf(Items, c, 0, Count);
+            if (i < 0) return;
+            Count--;
+            Array.Copy(Items, i + 1, Items, i, Count - i);
+            Array.Copy(Bits, i + 1, Bits, i, Count - i);
+            Items[Count] = null!;
+        }
+    }
+
+    private readonly Dictionary<long, CellList> _cells = new();
     private readonly List<Collider> _wide = new();
     private readonly List<Collider> _pending = new();
     private int _nextOrder;
@@ -71,17 +101,20 @@ internal sealed class ColliderGrid
         c.GridBounds = b;
         int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
         bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
-        if (c.GridPlaced && wide == c.GridWide && (wide || (x0 == c.GridX0 && x1 == c.GridX1 && z0 == c.GridZ0 && z1 == c.GridZ1))) return;
+        int bit = 1 << c.Object.Layer;
+        if (c.GridPlaced && wide == c.GridWide && bit == c.GridBit &&
+            (wide || (x0 == c.GridX0 && x1 == c.GridX1 && z0 == c.GridZ0 && z1 == c.GridZ1))) return;
         Unplace(c);
         c.GridPlaced = true;
         c.GridWide = wide;
+        c.GridBit = bit;
         if (wide) { _wide.Add(c); return; }
         (c.GridX0, c.GridX1, c.GridZ0, c.GridZ1) = (x0, x1, z0, z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) _cells.Add(Key(x, z), list = new List<Collider>());
-                list.Add(c);
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) _cells.Add(Key(x, z), cell = new CellList());
+                cell.Add(c, bit);
             }
         if (x0 < _minX || x1 > _maxX || z0 < _minZ || z1 > _maxZ)
         {
@@ -100,7 +133,7 @@ internal sealed class ColliderGrid
         if ((long)(_maxX - _minX + 1) * (_maxZ - _minZ + 1) > WarmCells) return;
         for (int z = _minZ; z <= _maxZ; z++)
             for (int x = _minX; x <= _maxX; x++)
-                if (!_cells.ContainsKey(Key(x, z))) _cells.Add(Key(x, z), new List<Collider>(16));
+                if (!_cells.ContainsKey(Key(x, z))) _cells.Add(Key(x, z), new CellList());
     }
 
     /// <summary>The largest area made at once: 400 m square.</summary>
@@ -113,11 +146,14 @@ internal sealed class ColliderGrid
         if (c.GridWide) { _wide.Remove(c); return; }
         for (int z = c.GridZ0; z <= c.GridZ1; z++)
             for (int x = c.GridX0; x <= c.GridX1; x++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                if (_cells.TryGetValue(Key(x, z), out var cell)) cell.Remove(c);
     }
 
-    /// <summary>Every collider whose cells meet <paramref name="box"/> on the ground, in registration order, into <paramref name="into"/> (cleared first).</summary>
-    public void Gather(Bounds box, List<Collider> into)
+    /// <summary>
+    /// Every collider whose cells meet <paramref name="box"/> on the ground, in registration order, into <paramref name="into"/>
+    /// (cleared first). Placed colliders off <paramref name="layerMask"/> are left out; the very wide ones never are.
+    /// </summary>
+    public void Gather(Bounds box, List<Collider> into, int layerMask = ~0)
     {
         Flush();
         into.Clear();
@@ -129,10 +165,13 @@ internal sealed class ColliderGrid
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                for (int i = 0; i < list.Count; i++)
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) continue;
+                var items = cell.Items;
+                var bits = cell.Bits;
+                for (int i = 0; i < cell.Count; i++)
                 {
-                    var c = list[i];
+                    if ((bits[i] & layerMask) == 0) continue;
+                    var c = items[i];
                     if (c.GridStamp == stamp) continue;
                     c.GridStamp = stamp;
                     into.Add(c);
@@ -145,10 +184,10 @@ internal sealed class ColliderGrid
 
     /// <summary>
     /// Calls <paramref name="test"/> for the colliders the ray may meet, the wide ones first, then cell by cell along
-    /// the ray, each once; stops once the ray is past <paramref name="state"/>'s best distance. The test returns the
-    /// best distance found so far.
+    /// the ray, each once, passing over placed colliders off <paramref name="layerMask"/>; stops once the ray is past
+    /// <paramref name="state"/>'s best distance. The test returns the best distance found so far.
     /// </summary>
-    public void WalkRay<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T state, RayVisitor<T> test)
+    public void WalkRay<T>(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, ref T state, RayVisitor<T> test)
     {
         Flush();
         int stamp = ++_stamp;
@@ -174,14 +213,19 @@ internal sealed class ColliderGrid
         float enter = lo;
         while (true)
         {
-            if (_cells.TryGetValue(Key(cx, cz), out var list))
-                for (int i = 0; i < list.Count; i++)
+            if (_cells.TryGetValue(Key(cx, cz), out var cell))
+            {
+                var items = cell.Items;
+                var bits = cell.Bits;
+                for (int i = 0; i < cell.Count; i++)
                 {
-                    var c = list[i];
+                    if ((bits[i] & layerMask) == 0) continue;
+                    var c = items[i];
                     if (c.GridStamp == stamp) continue;
                     c.GridStamp = stamp;
                     best = test(c, ref state);
                 }
+            }
             // Anything not met yet lies in cells the ray enters later, so past the best hit it cannot be nearer.
             if (nextX < nextZ) { enter = nextX; nextX += dx; cx += sx; }
             else { enter = nextZ; nextZ += dz; cz += sz; }

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
         _grid.Add(c);
+        (c.Object.Colliders ??= new List<Collider>(2)).Add(c);
         c.Object.ColliderCount++;
     }
 
@@ -33,22 +34,23 @@ public sealed class PhysicsWorld
     {
         if (!_colliders.Remove(c)) return;
         _grid.Remove(c);
-        c.Object.ColliderCount--;
+        if (c.Object.Colliders?.Remove(c) == true) c.Object.ColliderCount--;
     }
 
     /// <summary>An object with colliders moved (or one of its parents did).</summary>
     internal void ColliderMoved(Scenes.SceneObject o)
     {
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c) _grid.Moved(c);
+        var colliders = o.Colliders;
+        if (colliders == null) return;
+        for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
     }
 
     /// <summary>
     /// The shown colliders that may reach into <paramref name="box"/> (it may hold a few that do not; test their
-    /// bounds), in the order of <see cref="Colliders"/>, into <paramref name="into"/>, which is cleared first.
+    /// bounds), in the order of <see cref="Colliders"/>, into <paramref name="into"/>, which is cleared first. Those
+    /// off <paramref name="layerMask"/> may be left out.
     /// </summary>
-    public void CollidersNear(Bounds box, List<Collider> into) => _grid.Gather(box, into);
+    public void CollidersNear(Bounds box, List<Collider> into, int layerMask = ~0) => _grid.Gather(box, into, layerMask);
     internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
     internal void Unregister(Rigidbody b) => _bodies.Remove(b);
 
@@ -65,7 +67,7 @@ public sealed class PhysicsWorld
         if (len < 1e-9f) return false;
         var dir = direction / len;
         var ray = new Ray { Origin = origin, Dir = dir, Mask = layerMask, IgnoreBelow = ignoreBelow, Best = maxDistance };
-        _grid.WalkRay(origin, dir, maxDistance, ref ray, RayTest);
+        _grid.WalkRay(origin, dir, maxDistance, layerMask, ref ray, RayTest);
         hit = ray.Hit;
         return ray.Found;
     }
@@ -108,7 +110,7 @@ public sealed class PhysicsWorld
     {
         _overlap.Clear();
         var box = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
-        _grid.Gather(box, _near);
+        _grid.Gather(box, _near, layerMask);
         for (int i = 0; i < _near.Count; i++)
         {
             var c = _near[i];

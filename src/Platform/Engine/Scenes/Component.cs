@@ -38,6 +38,24 @@ public abstract class Component
     internal bool EnableCalled;
     internal bool Destroyed;
 
+    // Looked up by type once, on the game thread, as the ordered lists are built: 1 once known, 2 a frame step, 4 a GUI step.
+    private byte _steps;
+    internal bool HasUpdateStep => (Steps & 2) != 0;
+    internal bool HasGuiStep => (Steps & 4) != 0;
+
+    private byte Steps
+    {
+        get
+        {
+            if (_steps == 0)
+            {
+                var (update, gui) = SceneManager.StepsOf(GetType());
+                _steps = (byte)(1 | (update ? 2 : 0) | (gui ? 4 : 0));
+            }
+            return _steps;
+        }
+    }
+
     /// <summary>True while the object is shown and the component enabled.</summary>
     public bool IsActiveAndEnabled => _enabled && !Destroyed && Object.ActiveInHierarchy;
 

@@ -9,6 +9,7 @@ public sealed class Scene
 
     public string Name { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
     public SceneEnvironment Environment { get; } = new();
     public bool IsLoaded { get; internal set; }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HundredOps.Platform.Engine.Diagnostics;
 
 namespace HundredOps.Platform.Engine.Scenes;
@@ -14,7 +15,6 @@ public sealed class SceneManager
     private readonly GameLoop _loop;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
-    private List<Component> _ordered = new();
     private bool _orderDirty = true;
 
     /// <summary>
@@ -225,7 +225,7 @@ public sealed class SceneManager
         var list = _toDestroy.ToList();
         _toDestroy.Clear();
         foreach (var o in list) if (!o.IsDestroyed) DestroyNow(o, detach: true);
-        MarkChanged();
+        StructureVersion++;
     }
 
     private void DestroyNow(SceneObject o, bool detach)
@@ -239,14 +239,15 @@ public sealed class SceneManager
             if (o.Parent != null) o.Parent.DetachChild(o);
             else o.Scene?.RemoveRoot(o);
         }
-        MarkChanged();
+        // What was destroyed stays in the ordered lists, skipped by every walk, until they are next sorted.
+        StructureVersion++;
     }
 
     private void DestroyComponentNow(Component c)
     {
         Retire(c);
         c.Object.RemoveComponent(c);
-        MarkChanged();
+        StructureVersion++;
     }
 
     private void Retire(Component c)
@@ -256,6 +257,8 @@ public sealed class SceneManager
         if (c.EnableCalled) { c.EnableCalled = false; _loop.SafeCall(c, "hidden", static x => x.RunOnDisable()); }
         if (c.Awoken) _loop.SafeCall(c, "destroy", static x => x.RunOnDestroy());
         c.Destroyed = true;
+        _destroyedInLists++;
+        if (c.HasUpdateStep || c.HasGuiStep) _destroyedSteppers++;
         if (c is Ui.Canvas canvas) _loop.Ui.CanvasRemoved(canvas);
     }
 
@@ -269,9 +272,30 @@ public sealed class SceneManager
         StructureVersion++;
     }
 
+    /// <summary>
+    /// A new object: a new root of the running scene (a grenade, a puff of smoke, a fresh enemy) and what is made
+    /// under it only add to the end of that scene's part of the ordered lists; anything else sorts them again.
+    /// </summary>
+    internal void ObjectCreated(SceneObject o)
+    {
+        StructureVersion++;
+        if (_orderDirty) return;
+        if (o.Parent != null) { if (!UnderFreshRoot(o)) _orderDirty = true; return; }
+        if (o.Scene == null || o.Scene != Active || _lists.Active != Active) { _orderDirty = true; return; }
+        o.FreshRoot = true;
+        _freshRoots.Add(o);
+    }
+
+    private static bool UnderFreshRoot(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o.FreshRoot;
+    }
+
     internal void ComponentAdded(Component c)
     {
-        MarkChanged();
+        StructureVersion++;
+        if (!_orderDirty && !UnderFreshRoot(c.Object)) _orderDirty = true;
         if (c is Ui.Canvas canvas) _loop.Ui.CanvasAdded(canvas);
         _pendingAwake.Add(c);
     }
@@ -359,42 +383,146 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Components of the loaded scenes in scene order, then component order.</summary>
+    /// <summary>
+    /// Components of the loaded scenes in scene order, then component order. It may still hold components destroyed
+    /// since it was sorted: every walk skips those.
+    /// </summary>
     internal List<Component> Ordered()
     {
-        if (!_orderDirty) return _ordered;
-        // New lists, not refills: a frame step walking the old ones is not disturbed by objects it creates.
-        var list = new List<Component>(_ordered.Count + 16);
-        var updaters = new List<Component>(_updaters.Count + 16);
-        var guis = new List<Component>();
-        foreach (var s in LoadedScenes())
-            foreach (var o in s.AllObjects())
-                foreach (var c in o.Components)
-                {
-                    if (c.Destroyed) continue;
-                    list.Add(c);
-                    var steps = StepsOf(c.GetType());
-                    if (steps.Update) updaters.Add(c);
-                    if (steps.Gui) guis.Add(c);
-                }
-        _ordered = list;
-        _updaters = updaters;
-        _guis = guis;
+        bool fresh = _freshRoots.Count > 0;
+        // Destroyed components are left in place until they are many: a crowd's dead and its spent grenades cost a
+        // skipped entry each, not a walk of the whole scene each time. The lists walked every frame are cleared of
+        // them sooner, from the lists themselves; the list of all waits longer, for a walk of the scene.
+        bool sweep = _destroyedInLists > Math.Max(MinSweep, _lists.All.Count / 2);
+        bool stepsSwept = _destroyedSteppers > Math.Max(MinStepSweep, _lists.Updaters.Count / 16);
+        if (!_orderDirty && !fresh && !sweep && !stepsSwept) return _lists.All;
+        // Other lists than the ones handed out this frame: a frame step walking those is not disturbed by objects
+        // it creates. Lists replaced during a frame are filled again from the next frame on, so a crowd that
+        // keeps throwing and blowing things up does not make garbage the size of the scene each time.
+        var next = _spareOrders.Count > 0 ? _spareOrders.Pop() : new OrderLists();
+        if (_orderDirty || sweep)
+        {
+            var scenes = LoadedScenes();
+            for (int s = 0; s < scenes.Count; s++)
+            {
+                var roots = scenes[s].RootList;
+                for (int i = 0; i < roots.Count; i++) Collect(roots[i], next);
+                if (s == 0 && scenes[s] == Active) next.MarkActiveEnd(Active);
+            }
+            _destroyedInLists = 0;
+        }
+        else
+        {
+            // Only new roots of the running scene (or only the dead to drop from the frame's lists): its part as it
+            // was, the new objects, then the kept objects' part.
+            var old = _lists;
+            next.CopyActivePart(old);
+            for (int i = 0; i < _freshRoots.Count; i++) if (_freshRoots[i].Scene == Active && !_freshRoots[i].IsDestroyed) Collect(_freshRoots[i], next);
+            next.MarkActiveEnd(Active);
+            next.CopyRest(old);
+        }
+        for (int i = 0; i < _freshRoots.Count; i++) _freshRoots[i].FreshRoot = false;
+        _freshRoots.Clear();
+        _destroyedSteppers = 0;
+        _retiredOrders.Add(_lists);
+        _lists = next;
         _orderDirty = false;
-        return _ordered;
+        return _lists.All;
     }
 
-    private List<Component> _updaters = new();
-    private List<Component> _guis = new();
+    /// <summary>How many destroyed components the lists may hold before they are swept, at the least.</summary>
+    private const int MinSweep = 256;
+
+    /// <summary>How many destroyed components with a frame or GUI step the lists walked every frame may hold, at the least.</summary>
+    private const int MinStepSweep = 32;
+
+    private int _destroyedInLists, _destroyedSteppers;
+    private readonly List<SceneObject> _freshRoots = new();
+
+    private static void Collect(SceneObject o, OrderLists into)
+    {
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed) continue;
+            into.All.Add(c);
+            if (c.HasUpdateStep) into.Updaters.Add(c);
+            if (c.HasGuiStep) into.Guis.Add(c);
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
+    }
+
+    /// <summary>
+    /// Start of a frame: no step walks the lists replaced during the last one any more, so they may be filled again.
+    /// </summary>
+    internal void RecycleOrderLists()
+    {
+        for (int i = 0; i < _retiredOrders.Count; i++)
+        {
+            _retiredOrders[i].Clear();
+            _spareOrders.Push(_retiredOrders[i]);
+        }
+        _retiredOrders.Clear();
+    }
+
+    /// <summary>One build of the ordered lists: every component, those with a frame step, those with a GUI step.</summary>
+    private sealed class OrderLists
+    {
+        public readonly List<Component> All = new(), Updaters = new(), Guis = new();
+        /// <summary>The running scene the lists begin with, and where its part of each list ends.</summary>
+        public Scene? Active;
+        private int _allEnd, _updatersEnd, _guisEnd;
+
+        public void Clear()
+        {
+            All.Clear(); Updaters.Clear(); Guis.Clear();
+            Active = null;
+            _allEnd = _updatersEnd = _guisEnd = 0;
+        }
+
+        public void MarkActiveEnd(Scene? active)
+        {
+            Active = active;
+            (_allEnd, _updatersEnd, _guisEnd) = (All.Count, Updaters.Count, Guis.Count);
+        }
+
+        // The list of all is copied as it is; the lists walked every frame leave out what was destroyed.
+        public void CopyActivePart(OrderLists from)
+        {
+            All.AddRange(CollectionsMarshal.AsSpan(from.All)[..from._allEnd]);
+            AddLiving(Updaters, CollectionsMarshal.AsSpan(from.Updaters)[..from._updatersEnd]);
+            AddLiving(Guis, CollectionsMarshal.AsSpan(from.Guis)[..from._guisEnd]);
+        }
+
+        public void CopyRest(OrderLists from)
+        {
+            All.AddRange(CollectionsMarshal.AsSpan(from.All)[from._allEnd..]);
+            AddLiving(Updaters, CollectionsMarshal.AsSpan(from.Updaters)[from._updatersEnd..]);
+            AddLiving(Guis, CollectionsMarshal.AsSpan(from.Guis)[from._guisEnd..]);
+        }
+
+        private static void AddLiving(List<Component> into, ReadOnlySpan<Component> from)
+        {
+            for (int i = 0; i < from.Length; i++)
+                if (!from[i].Destroyed) into.Add(from[i]);
+        }
+    }
+
+    private OrderLists _lists = new();
+    private readonly List<OrderLists> _retiredOrders = new();
+    private readonly Stack<OrderLists> _spareOrders = new();
     private static readonly Dictionary<Type, (bool Update, bool Gui)> Steps = new();
 
     /// <summary>The components with a frame step of their own, in order: most components (colliders, renderers) have none.</summary>
-    internal List<Component> OrderedUpdaters() { Ordered(); return _updaters; }
+    internal List<Component> OrderedUpdaters() { Ordered(); return _lists.Updaters; }
 
     /// <summary>The components with an immediate-mode GUI step of their own, in order.</summary>
-    internal List<Component> OrderedGuis() { Ordered(); return _guis; }
+    internal List<Component> OrderedGuis() { Ordered(); return _lists.Guis; }
 
-    private static (bool Update, bool Gui) StepsOf(Type t)
+    /// <summary>Whether a type of component has a frame step and a GUI step of its own.</summary>
+    internal static (bool Update, bool Gui) StepsOf(Type t)
     {
         if (Steps.TryGetValue(t, out var s)) return s;
         const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;

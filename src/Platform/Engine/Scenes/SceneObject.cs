@@ -9,6 +9,7 @@ namespace HundredOps.Platform.Engine.Scenes;
 public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = new();
+    private int _childCount;
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private Vector3 _localPosition;
@@ -25,24 +26,38 @@ public sealed class SceneObject
         {
             Scene = parent.Scene;
             Parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
         }
         else
         {
             Scene = Engine.Loop.Scenes.TargetSceneForNewObjects;
             Scene?.AddRoot(this);
         }
-        Engine.Loop.Scenes.StructureChanged();
+        Engine.Loop.Scenes.ObjectCreated(this);
     }
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The collider grid files colliders by layer: it places this object's again.
+            if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
+        }
+    }
+
+    private int _layer;
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    internal List<SceneObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
     public bool IsDestroyed { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;
@@ -72,12 +87,55 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // Setting the value it has changes nothing, so nothing below is marked to be worked out again: a crowd's
+    // animation sets every joint every frame, and most of them stand still most of the time.
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (Same(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+    }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, _localRotation)) return;
+            _localRotation = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (Same(value, _localScale)) return; _localScale = value; MarkDirty(); }
+    }
+
+    // Bit for bit, so a value that only compares equal (a zero of the other sign) is still stored.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>Scale, then turn, then move: written out, as the two products of those matrices only scale rows and set the last.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            float sx = _localScale.X, sy = _localScale.Y, sz = _localScale.Z;
+            m.M11 *= sx; m.M12 *= sx; m.M13 *= sx;
+            m.M21 *= sy; m.M22 *= sy; m.M23 *= sy;
+            m.M31 *= sz; m.M32 *= sz; m.M33 *= sz;
+            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -117,15 +175,20 @@ public sealed class SceneObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Normalize(Vector3.TransformNormal(local, WorldMatrix));
 
-    /// <summary>How many registered colliders sit on this object: the physics world hears when it moves.</summary>
+    /// <summary>The registered colliders on this object, in the order they were registered: the physics world hears when it moves.</summary>
+    internal List<Physics.Collider>? Colliders;
     internal int ColliderCount;
+
+    /// <summary>A root made since the scene manager last sorted its component lists (they are added at the end).</summary>
+    internal bool FreshRoot;
 
     private void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        // Counts kept on the object itself: a moving crowd's leaves are passed without opening their lists.
         if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _childCount; i++) _children[i].MarkDirty();
     }
 
     // ---- hierarchy ----
@@ -136,9 +199,9 @@ public sealed class SceneObject
         var worldPos = Position;
         var worldRot = Rotation;
         bool before = ActiveInHierarchy;
-        if (Parent != null) Parent._children.Remove(this); else Scene?.RemoveRoot(this);
+        if (Parent != null) Parent.DetachChild(this); else Scene?.RemoveRoot(this);
         Parent = parent;
-        if (parent != null) { parent._children.Add(this); SetScene(parent.Scene); }
+        if (parent != null) { parent.AddChild(this); SetScene(parent.Scene); }
         else { SetScene(Scene); Scene?.AddRoot(this); }
         _worldDirty = false; MarkDirty();
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
@@ -153,7 +216,17 @@ public sealed class SceneObject
         foreach (var c in _children) c.SetScene(scene);
     }
 
-    internal void DetachChild(SceneObject child) => _children.Remove(child);
+    internal void DetachChild(SceneObject child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
+    }
+
+    private void AddChild(SceneObject child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
 
     public SceneObject? FindChild(string name)
     {

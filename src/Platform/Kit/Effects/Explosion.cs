@@ -30,20 +30,14 @@ public static class Explosion
         var struck = Gather(position, radius);
         bool buried = InsideSolid(position);
         int hits = 0;
-        foreach (var s in struck)
+        try
         {
-            float share = 1f - s.Distance / radius;
-            if (share <= 0f || buried) continue;
-            share *= OpenShare(position, s);
-            if (share <= 0f) continue;
-            var dir = s.Point - position;
-            dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.UnitY;
-            var report = s.Part as IHitReport;
-            bool wasDown = report?.IsDown ?? false;
-            s.Part.TakeHit(damage * share, dir, position, attacker, fromPlayer, true);
-            hits++;
-            if (fromPlayer && report != null && !wasDown)
-                Player.PlayerController.Current?.NoteHit(report.IsDown ? Player.HitMarkerKind.Kill : Player.HitMarkerKind.Hit);
+            foreach (var s in struck) hits += Strike(s, position, radius, damage, attacker, fromPlayer, buried);
+        }
+        finally
+        {
+            struck.Clear();
+            Spare.Push(struck);
         }
         Hearing.Noise(position, MathF.Max(30f, radius * 6f));
         if (effects) Show(position, radius);
@@ -52,12 +46,32 @@ public static class Explosion
         return hits;
     }
 
+    // Lists of receivers, kept for the next blasts: one is in use per blast going off (a receiver may set off another).
+    private static readonly Stack<List<Struck>> Spare = new();
+
+    /// <summary>One receiver's share of the blast; 1 when it was hit.</summary>
+    private static int Strike(Struck s, Vector3 position, float radius, float damage, SceneObject? attacker, bool fromPlayer, bool buried)
+    {
+        float share = 1f - s.Distance / radius;
+        if (share <= 0f || buried) return 0;
+        share *= OpenShare(position, s);
+        if (share <= 0f) return 0;
+        var dir = s.Point - position;
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : Vector3.UnitY;
+        var report = s.Part as IHitReport;
+        bool wasDown = report?.IsDown ?? false;
+        s.Part.TakeHit(damage * share, dir, position, attacker, fromPlayer, true);
+        if (fromPlayer && report != null && !wasDown)
+            Player.PlayerController.Current?.NoteHit(report.IsDown ? Player.HitMarkerKind.Kill : Player.HitMarkerKind.Hit);
+        return 1;
+    }
+
     /// <summary>One entry per top-most receiver, with its part nearest the blast.</summary>
     private static List<Struck> Gather(Vector3 position, float radius)
     {
-        // The overlap list is reused by the next query, and a receiver may set off another blast: copy it first.
-        var colliders = Engine.Physics.OverlapSphere(position, radius).ToArray();
-        var struck = new List<Struck>();
+        // The overlap list is reused by the next query: the receivers are gathered from it before anyone is hit.
+        var colliders = Engine.Physics.OverlapSphere(position, radius);
+        var struck = Spare.Count > 0 ? Spare.Pop() : new List<Struck>();
         foreach (var c in colliders)
         {
             var part = c.Object.GetComponentInParent<IHittable>();
@@ -65,7 +79,8 @@ public static class Explosion
             var root = TopMost(c.Object) ?? part;
             var point = c.ClosestPoint(position);
             float distance = Vector3.Distance(point, position);
-            int i = struck.FindIndex(s => ReferenceEquals(s.Root, root));
+            int i = struck.Count - 1;
+            while (i >= 0 && !ReferenceEquals(struck[i].Root, root)) i--;
             var bounds = c.WorldBounds;
             if (i < 0) struck.Add(new Struck(root, part, point, distance, bounds));
             else

@@ -280,7 +280,8 @@ public sealed class EnemyAI : Component
         if (!alertOthers) return;
         var pos = Object.Position;
         float r2 = AlertNearbyRadius * AlertNearbyRadius;
-        var all = EnemyRegistry.Alive;
+        // Those near by, in registry order: the same calls, in the same order, as a walk over every enemy.
+        var all = EnemyNeighbours.Touching(pos, AlertNearbyRadius);
         for (int i = 0; i < all.Count; i++)
         {
             var other = all[i].AI;

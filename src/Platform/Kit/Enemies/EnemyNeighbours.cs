@@ -8,9 +8,11 @@ using GameLoop = HundredOps.Platform.Engine.GameLoop;
 /// <summary>
 /// The living enemies sorted into a grid on the ground, so that an enemy finds those close to it without looking
 /// at every other one: a crowd that bunches up costs what it weighs, not the square of it. The grid is sorted
-/// once a frame (and again when an enemy joins or leaves); enemies move a few centimetres a frame, so a query
-/// reaches <see cref="Slack"/> further than asked. The answer keeps the order of <see cref="EnemyRegistry.Alive"/>,
-/// so a sum over it comes out exactly as a sum over the whole list that skips the far ones.
+/// once a frame (and again when an enemy joins or leaves) by counting the enemies of each occupied cell, found
+/// through a small hash table, so sorting and asking cost the same for 20 enemies as for 400, each. Enemies move
+/// a few centimetres a frame, so a query reaches <see cref="Slack"/> further than asked. The answer keeps the
+/// order of <see cref="EnemyRegistry.Alive"/>, so a sum over it comes out exactly as a sum over the whole list
+/// that skips the far ones.
 /// </summary>
 public static class EnemyNeighbours
 {
@@ -20,12 +22,16 @@ public static class EnemyNeighbours
     /// <summary>How far an enemy may have moved since the grid was sorted and still be found.</summary>
     public const float Slack = 0.5f;
 
-    // The enemies' cells, sorted: the key of each and its index in the registry, side by side.
-    private static long[] _keys = new long[64];
+    // The occupied cells: a table with open addressing, a slot in use while its count is above zero.
+    private static long[] _slotKey = new long[128];
+    private static int[] _slotX = new int[128], _slotZ = new int[128], _slotStart = new int[128], _slotCount = new int[128];
+    private static int[] _used = new int[64];
+    private static int _usedCount;
+    // The enemies' registry indices, cell by cell, each cell's in registry order.
     private static int[] _members = new int[64];
-    private static int _count;
+    private static int[] _memberSlot = new int[64];
+    private static int[] _picked = new int[64];
     private static readonly List<EnemyDamage> _found = new();
-    private static readonly List<int> _indices = new();
     private static GameLoop? _loop;
     private static long _frame = -1;
     private static int _version = -1;
@@ -41,32 +47,47 @@ public static class EnemyNeighbours
         var all = EnemyRegistry.Alive;
         Sort(all);
         _found.Clear();
-        _indices.Clear();
         // An enemy without an AI is taken to be as wide as the one asking.
         float r = radius + MathF.Max(_widest, radius) + Slack;
         int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
+        int picked = 0;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= _usedCount)
+        {
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int slot = Find(x, z);
+                    if (slot >= 0) picked = Pick(slot, picked);
+                }
+        }
+        else
+        {
+            // A wide question: fewer occupied cells than cells in reach, so look at each of those instead.
+            for (int i = 0; i < _usedCount; i++)
             {
-                long key = Key(x, z);
-                for (int i = First(key); i < _count && _keys[i] == key; i++) _indices.Add(_members[i]);
+                int slot = _used[i];
+                if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) picked = Pick(slot, picked);
             }
-        _indices.Sort();
-        for (int i = 0; i < _indices.Count; i++) _found.Add(all[_indices[i]]);
+        }
+        Array.Sort(_picked, 0, picked);
+        for (int i = 0; i < picked; i++) _found.Add(all[_picked[i]]);
         return _found;
     }
 
-    /// <summary>The first place in the sorted keys holding <paramref name="key"/> or a greater one.</summary>
-    private static int First(long key)
+    private static int Pick(int slot, int picked)
     {
-        int lo = 0, hi = _count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (_keys[mid] < key) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
+        int start = _slotStart[slot], n = _slotCount[slot];
+        Array.Copy(_members, start, _picked, picked, n);
+        return picked + n;
+    }
+
+    private static int Find(int x, int z)
+    {
+        long key = Key(x, z);
+        int mask = _slotKey.Length - 1;
+        for (int h = Hash(x, z) & mask; _slotCount[h] > 0; h = (h + 1) & mask)
+            if (_slotKey[h] == key) return h;
+        return -1;
     }
 
     private static void Sort(IReadOnlyList<EnemyDamage> all)
@@ -77,25 +98,67 @@ public static class EnemyNeighbours
         _loop = loop;
         _frame = frame;
         _version = EnemyRegistry.Version;
-        _count = all.Count;
-        if (_keys.Length < _count)
+        int count = all.Count;
+        for (int i = 0; i < _usedCount; i++) _slotCount[_used[i]] = 0;
+        _usedCount = 0;
+        if (_members.Length < count)
         {
-            _keys = new long[Math.Max(_count, _keys.Length * 2)];
-            _members = new int[_keys.Length];
+            int n = Math.Max(count, _members.Length * 2);
+            _members = new int[n];
+            _memberSlot = new int[n];
+            _picked = new int[n];
+            _used = new int[n];
+        }
+        // At most half full, so a probe ends soon.
+        if (_slotKey.Length < 2 * count)
+        {
+            int n = _slotKey.Length;
+            while (n < 2 * count) n *= 2;
+            _slotKey = new long[n];
+            _slotX = new int[n];
+            _slotZ = new int[n];
+            _slotStart = new int[n];
+            _slotCount = new int[n];
         }
         _widest = 0f;
-        for (int i = 0; i < _count; i++)
+        int mask = _slotKey.Length - 1;
+        for (int i = 0; i < count; i++)
         {
             _widest = MathF.Max(_widest, all[i].AI?.Radius ?? 0f);
             var p = all[i].Object.Position;
-            _keys[i] = Key(Cell(p.X), Cell(p.Z));
-            _members[i] = i;
+            int x = Cell(p.X), z = Cell(p.Z);
+            long key = Key(x, z);
+            int h = Hash(x, z) & mask;
+            while (_slotCount[h] > 0 && _slotKey[h] != key) h = (h + 1) & mask;
+            if (_slotCount[h] == 0)
+            {
+                _slotKey[h] = key;
+                _slotX[h] = x;
+                _slotZ[h] = z;
+                _used[_usedCount++] = h;
+            }
+            _slotCount[h]++;
+            _memberSlot[i] = h;
         }
-        Array.Sort(_keys, _members, 0, _count);
+        // Each cell's run of members, then the members dealt into their runs in registry order.
+        int at = 0;
+        for (int i = 0; i < _usedCount; i++)
+        {
+            int h = _used[i];
+            _slotStart[h] = at;
+            at += _slotCount[h];
+            _slotCount[h] = 0;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int h = _memberSlot[i];
+            _members[_slotStart[h] + _slotCount[h]++] = i;
+        }
     }
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
 
-    // Ordered by x, then z, so one row of cells is a run of keys.
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 }

@@ -250,7 +250,7 @@ public sealed class PlayerController : Component, IHittable
             bool pushed = false;
             // The pushes of a round move the capsule a little: look half a metre wider than it.
             var reach = new Vector3(r + 0.5f);
-            Engine.Physics.CollidersNear(new Bounds(pos + new Vector3(0f, lowY, 0f) - reach, pos + new Vector3(0f, highY, 0f) + reach), colliders);
+            Engine.Physics.CollidersNear(new Bounds(pos + new Vector3(0f, lowY, 0f) - reach, pos + new Vector3(0f, highY, 0f) + reach), colliders, CollisionMask);
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];

@@ -1,0 +1,50 @@
+using System.Numerics;
+using HundredOps.Platform.Kit.Enemies;
+using Xunit;
+
+namespace HundredOps.Tests.Kit.Enemies;
+
+public class EnemyNeighboursTests
+{
+    /// <summary>The enemies within <paramref name="reach"/> of a point on the ground, by a walk over every one.</summary>
+    private static List<EnemyDamage> Near(IEnumerable<EnemyDamage> candidates, Vector3 at, float reach) =>
+        candidates.Where(e => EnemyArena.FlatDistance(e.Object.Position, at) <= reach).ToList();
+
+    [Fact]
+    public void A_query_finds_exactly_whom_a_walk_over_every_enemy_finds_in_registry_order_as_enemies_join_and_leave()
+    {
+        var host = EnemyArena.Host();
+        var random = new Random(3);
+        var enemies = new List<EnemyAI>();
+        host.LoadScene("Arena", _ =>
+        {
+            EnemyArena.Floor(60f);
+            // Bunches on one spot and across cell edges, a spread over both signs of each axis, and a few far apart.
+            for (int i = 0; i < 40; i++) enemies.Add(EnemyArena.Soldier(new Vector3(0.01f * i, 0, -0.01f * i)));
+            for (int i = 0; i < 60; i++) enemies.Add(EnemyArena.Soldier(new Vector3(random.NextSingle() * 8 - 4, 0, random.NextSingle() * 8 - 4)));
+            for (int i = 0; i < 40; i++) enemies.Add(EnemyArena.Soldier(new Vector3(random.NextSingle() * 100 - 50, 0, random.NextSingle() * 100 - 50)));
+            enemies.Add(EnemyArena.Soldier(new Vector3(-55, 0, 55)));
+        });
+        for (int round = 0; round < 2; round++)
+        {
+            if (round == 1)
+            {
+                foreach (var e in enemies.Where((_, i) => i % 3 == 0)) e.Object.Hide();
+                host.Frames(1);
+            }
+            var alive = EnemyRegistry.Alive.ToList();
+            Assert.Equal(round == 0 ? 141 : 94, alive.Count);
+            foreach (float radius in new[] { 0.4f, 1.5f, 12f, 80f })
+                for (int q = 0; q < 40; q++)
+                {
+                    var at = q < 5 ? alive[q * 7].Object.Position : new Vector3(random.NextSingle() * 120 - 60, 0, random.NextSingle() * 120 - 60);
+                    float reach = radius + 0.4f;
+                    var found = EnemyNeighbours.Touching(at, radius).ToList();
+                    Assert.Equal(Near(alive, at, reach), Near(found, at, reach));
+                    // Registry order, each once.
+                    var order = found.Select(e => alive.IndexOf(e)).ToList();
+                    Assert.Equal(order.OrderBy(i => i).Distinct(), order);
+                }
+        }
+    }
+}
