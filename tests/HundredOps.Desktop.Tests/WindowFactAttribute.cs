@@ -8,3 +8,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (Executable.NoWindowReason is { } why) Skip = why;
     }
 }
+
+/// <summary>A table of cases that each open a window: skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Executable.NoWindowReason is { } why) Skip = why;
+    }
+}

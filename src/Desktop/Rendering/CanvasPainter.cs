@@ -45,7 +45,7 @@ internal sealed class CanvasPainter
     /// </summary>
     public void Text(string text, Rectangle r, float size, Color color, TextAlign align, bool wrap, bool shadow)
     {
-        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        if (string.IsNullOrEmpty(text) || color.A == 0 || RenderProbe.Skips("text")) return;
         float px = size * Scale;
         if (px < 1f) return;
         var atlas = Fonts.Pick(px);

@@ -12,9 +12,12 @@ internal sealed class GpuMesh
     public int Version { get; init; }
     /// <summary>Seen in the last sweep: still referenced by a scene.</summary>
     public bool Marked { get; set; }
+    /// <summary>The same mesh cut another way, for the developer's switch to compare (see <see cref="RenderProbe"/>).</summary>
+    public GpuMesh? Other { get; set; }
 
     public void Unload()
     {
         foreach (var m in Parts) Raylib.UnloadMesh(m);
+        Other?.Unload();
     }
 }

@@ -5,13 +5,73 @@ using Raylib_cs;
 namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
-/// The one world shader: vertex colour × tint × texture, lit by a directional sun and a sky-to-ground ambient,
+/// The world's shaders: vertex colour × tint × texture, lit by a directional sun and a sky-to-ground ambient,
 /// plus emission, then exponential-squared fog by distance from the eye. Unlit renderers skip the lighting
 /// but not the fog, so a muzzle flash far away still fades. The richer quality levels add the sun's highlight
 /// and the light the ground throws back up.
+/// <para>
+/// Two programs: the plain one lights each vertex (exact for the arenas' flat faces under a directional sun,
+/// and smooth enough over the dunes) and keeps only the texture and the fog per pixel; the rich one lights
+/// each pixel, with the highlight, the ground's glow and the shine and rim that guns and enemies wear. A
+/// software renderer shades every pixel through both sides of a branch, so the plain program has none: it is
+/// what most of the screen is drawn with below High.
+/// </para>
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    private const string PlainVertexCode =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform float emission;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // A little more ambient from above than from below keeps faces in shade apart.
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * sun;
+            // The light rides on the vertex colour: one value less to carry to every pixel.
+            fragColor = vertexColor * vec4(mix(vec3(1.0), light, lit) + vec3(emission), 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentCode =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 eyePosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 away = fragPosition - eyePosition;
+            float fog = exp(-dot(away, away) * fogDensity * fogDensity);
+            finalColor = vec4(mix(fogColor, base.rgb, fog), base.a);
+        }
+        """;
+
     private const string VertexCode =
         """
         #version 330
@@ -94,55 +154,94 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission, _rich, _ground, _shine, _rim;
-    private float _litNow = -1, _emissionNow = -1, _shineNow = -1, _rimNow = -1;
+    private readonly Program _plain, _rich;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        IsValid = Raylib.IsShaderValid(Shader);
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _rich = Raylib.GetShaderLocation(Shader, "richLight");
-        _ground = Raylib.GetShaderLocation(Shader, "groundColor");
-        _shine = Raylib.GetShaderLocation(Shader, "shine");
-        _rim = Raylib.GetShaderLocation(Shader, "rim");
+        _rich = new Program(VertexCode, FragmentCode);
+        _plain = new Program(PlainVertexCode, PlainFragmentCode);
     }
 
-    public Shader Shader { get; }
-    public bool IsValid { get; }
+    /// <summary>The rich program: what every surface is drawn with when the plain one did not compile.</summary>
+    public Shader Shader => _rich.Shader;
+    public bool IsValid => _rich.IsValid;
 
-    /// <summary>The scene's light and fog, once a frame; the fog is at least <paramref name="minFog"/> and the light as rich as asked.</summary>
+    /// <summary>The scene's light and fog, once a frame, for both programs; the fog is at least <paramref name="minFog"/> and the light as rich as asked.</summary>
     public void SetEnvironment(SceneEnvironment env, Vector3 eye, float minFog, bool richLight)
     {
-        var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, Rgb(env.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, Rgb(env.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, Rgb(env.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, Math.Max(minFog, env.FogDensity), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _rich, richLight ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _ground, Rgb(env.Ground), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+        _rich.SetEnvironment(env, eye, minFog, richLight);
+        _plain.SetEnvironment(env, eye, minFog, richLight);
     }
 
-    /// <summary>Per renderer; only sent when it changes, since most renderers share the same values.</summary>
-    public void SetSurface(bool lit, float emission, float shine = 0f, float rim = 0f)
+    /// <summary>
+    /// The program for a surface, its values set: the rich one for the richer levels and for surfaces that shine
+    /// or wear a rim, else the plain one.
+    /// </summary>
+    public Shader For(bool richLight, bool lit, float emission, float shine = 0f, float rim = 0f)
     {
-        if (shine != _shineNow) { _shineNow = shine; Raylib.SetShaderValue(Shader, _shine, shine, ShaderUniformDataType.Float); }
-        if (rim != _rimNow) { _rimNow = rim; Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float); }
-        float l = lit ? 1f : 0f;
-        if (l != _litNow) { _litNow = l; Raylib.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Float); }
-        if (emission != _emissionNow) { _emissionNow = emission; Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float); }
+        var p = richLight || shine > 0f || rim > 0f || !_plain.IsValid ? _rich : _plain;
+        p.SetSurface(lit, emission, shine, rim);
+        return p.Shader;
+    }
+
+    public void Dispose()
+    {
+        _rich.Dispose();
+        _plain.Dispose();
+    }
+
+    private sealed class Program : IDisposable
+    {
+        private readonly int _sunDirection, _sunColor, _ambient, _fogColor, _fogDensity, _eye, _lit, _emission, _rich, _ground, _shine, _rim;
+        private float _litNow = -1, _emissionNow = -1, _shineNow = -1, _rimNow = -1;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            IsValid = Raylib.IsShaderValid(Shader);
+            _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
+            _lit = Raylib.GetShaderLocation(Shader, "lit");
+            _emission = Raylib.GetShaderLocation(Shader, "emission");
+            _rich = Raylib.GetShaderLocation(Shader, "richLight");
+            _ground = Raylib.GetShaderLocation(Shader, "groundColor");
+            _shine = Raylib.GetShaderLocation(Shader, "shine");
+            _rim = Raylib.GetShaderLocation(Shader, "rim");
+        }
+
+        public Shader Shader { get; }
+        public bool IsValid { get; }
+
+        public void SetEnvironment(SceneEnvironment env, Vector3 eye, float minFog, bool richLight)
+        {
+            var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
+            // A location the program does not use is -1, which Raylib skips.
+            Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, Rgb(env.SunColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, Rgb(env.Ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, Rgb(env.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogDensity, RenderProbe.Skips("fog") ? 0f : Math.Max(minFog, env.FogDensity), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _rich, richLight ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _ground, Rgb(env.Ground), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+        }
+
+        /// <summary>Per renderer; only sent when it changes, since most renderers share the same values.</summary>
+        public void SetSurface(bool lit, float emission, float shine, float rim)
+        {
+            if (shine != _shineNow) { _shineNow = shine; Raylib.SetShaderValue(Shader, _shine, shine, ShaderUniformDataType.Float); }
+            if (rim != _rimNow) { _rimNow = rim; Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float); }
+            float l = lit ? 1f : 0f;
+            if (l != _litNow) { _litNow = l; Raylib.SetShaderValue(Shader, _lit, l, ShaderUniformDataType.Float); }
+            if (emission != _emissionNow) { _emissionNow = emission; Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float); }
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
     private static Vector3 Rgb(HundredOps.Platform.Engine.Drawing.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -13,6 +13,10 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _drop = new();
 
+    /// <summary>How a wide mesh is cut for culling: at most this many pieces across, none narrower than <see cref="ChunkMinCell"/> metres.</summary>
+    public const int ChunkCells = 8;
+    public const float ChunkMinCell = 12f;
+
     public int Count => _meshes.Count;
     /// <summary>Counts uploads, so that a frame that made one can be told apart.</summary>
     public int Uploads { get; private set; }
@@ -24,7 +28,8 @@ internal sealed class MeshCache : IDisposable
             if (gpu.Version == data.Version) return gpu;
             gpu.Unload();
         }
-        gpu = Upload(data);
+        gpu = Upload(data, ChunkCells);
+        if (RenderProbe.Comparing("chunks")) gpu.Other = Upload(data, 4);
         Uploads++;
         _meshes[data] = gpu;
         return gpu;
@@ -34,8 +39,9 @@ internal sealed class MeshCache : IDisposable
     public bool Holds(MeshData data) => _meshes.TryGetValue(data, out var gpu) && gpu.Version == data.Version;
 
     /// <summary>
-    /// Uploads <paramref name="chunks"/>, cut earlier (on another thread) from version <paramref name="version"/> of
-    /// <paramref name="data"/>, unless that version or a newer one is already here; false when it was not needed.
+    /// Uploads <paramref name="chunks"/>, cut earlier (on another thread, by <see cref="Cut"/>) from version
+    /// <paramref name="version"/> of <paramref name="data"/>, unless that version or a newer one is already here;
+    /// false when it was not needed.
     /// </summary>
     public bool Put(MeshData data, List<MeshChunk> chunks, int version)
     {
@@ -46,7 +52,13 @@ internal sealed class MeshCache : IDisposable
         return true;
     }
 
-    public static GpuMesh Upload(MeshData data) => Upload(MeshChunker.SplitByPlace(data), data.Version);
+    /// <summary>
+    /// Cuts a wide mesh into pieces of about a building's size, at most <paramref name="cells"/> across: a software
+    /// renderer pays for every triangle sent, seen or not, and the pieces outside the view are left out whole.
+    /// </summary>
+    public static List<MeshChunk> Cut(MeshData data, int cells = ChunkCells) => MeshChunker.SplitByPlace(data, cells, ChunkMinCell);
+
+    public static GpuMesh Upload(MeshData data, int cells = ChunkCells) => Upload(Cut(data, cells), data.Version);
 
     private static GpuMesh Upload(List<MeshChunk> chunks, int version)
     {

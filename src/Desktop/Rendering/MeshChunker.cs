@@ -24,7 +24,7 @@ public static class MeshChunker
         var chunks = new List<MeshChunk>();
         var all = new List<int>(TriangleCount(mesh));
         for (int t = 0; t < all.Capacity; t++) all.Add(t);
-        Chunk(mesh, all, maxVertices, chunks);
+        Chunk(mesh, all, maxVertices, chunks, NewRemap(mesh.Positions.Count));
         return chunks;
     }
 
@@ -58,9 +58,17 @@ public static class MeshChunker
             (buckets[iz * across + ix] ??= new List<int>()).Add(t);
         }
         var chunks = new List<MeshChunk>();
+        var remap = NewRemap(count);
         foreach (var bucket in buckets)
-            if (bucket != null) Chunk(mesh, bucket, maxVertices, chunks);
+            if (bucket != null) Chunk(mesh, bucket, maxVertices, chunks, remap);
         return chunks;
+    }
+
+    private static int[] NewRemap(int vertexCount)
+    {
+        var remap = new int[vertexCount];
+        Array.Fill(remap, -1);
+        return remap;
     }
 
     private static int TriangleCount(MeshData mesh) => mesh.Indices.Count > 0 ? mesh.Indices.Count / 3 : mesh.Positions.Count / 3;
@@ -71,12 +79,14 @@ public static class MeshChunker
         return indices.Count > 0 ? (indices[3 * t], indices[3 * t + 1], indices[3 * t + 2]) : (3 * t, 3 * t + 1, 3 * t + 2);
     }
 
-    /// <summary>Packs the given triangles, in order, into chunks of at most <paramref name="maxVertices"/> vertices.</summary>
-    private static void Chunk(MeshData mesh, List<int> triangleList, int maxVertices, List<MeshChunk> chunks)
+    /// <summary>
+    /// Packs the given triangles, in order, into chunks of at most <paramref name="maxVertices"/> vertices.
+    /// <paramref name="remap"/> (one entry per vertex of the mesh, all -1) is shared by the buckets of one mesh and
+    /// left all -1 again, so that a mesh cut into many pieces does not clear a table of its whole size for each.
+    /// </summary>
+    private static void Chunk(MeshData mesh, List<int> triangleList, int maxVertices, List<MeshChunk> chunks, int[] remap)
     {
         int vertexCount = mesh.Positions.Count;
-        var remap = new int[vertexCount];
-        Array.Fill(remap, -1);
         var used = new List<int>();
         var local = new List<ushort>();
 
@@ -97,6 +107,7 @@ public static class MeshChunker
             local.Add(Map(c, remap, used));
         }
         if (local.Count > 0) chunks.Add(Build(mesh, used, local));
+        foreach (var v in used) remap[v] = -1;
     }
 
     private static ushort Map(int v, int[] remap, List<int> used)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HundredOps.Game.State.Settings;
 using HundredOps.Platform.Engine;
 using HundredOps.Platform.Engine.Diagnostics;
@@ -56,13 +57,16 @@ internal sealed class Renderer : IDisposable
 
     public void Draw()
     {
+        RenderProbe.FrameStarts();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _paint.Fit(width, height);
         if (_sweepDue) { _sweepDue = false; Sweep(); }
         var quality = QualityProfile.For(_loop.App.QualityLevel);
         _textures.SurfaceFilter = quality.SurfaceFilter;
-        bool smooth = quality.AntiAliasing && DisplayKeys.AntiAliasing.ReadFlag();
+        var edges = DisplayKeys.AntiAliasing.ReadFlag() && !RenderProbe.Skips("smooth") ? quality.Edges : EdgeSmoothing.None;
+        if (edges == EdgeSmoothing.Soft && RenderProbe.Skips("soft")) edges = EdgeSmoothing.Full;
         bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
+        int tinted = 0;
         // The 3D side (its shader, the built-in shapes) is made on the second frame, or at once for a 3D scene:
         // a first frame of the splash has no use for it.
         if (_world == null && (has3D || _drawn > 0))
@@ -74,18 +78,22 @@ internal sealed class Renderer : IDisposable
         _resident?.Step(mayUpload: !has3D);
         if (_world == null)
             Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
-        else if (has3D && (quality.RenderScale < 1f || smooth))
+        else if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
         {
-            int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+            float scale = RenderProbe.Skips("scale") ? 0.5f : quality.RenderScale;
+            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+            var tint = Vector4.Zero;
+            // Full-window flat overlays right over the world (a hit's flash) go into the stretch instead of a blend of their own.
+            if (_target.CanTint(edges) && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(width, height, out tint);
             _target.Begin(w, h);
             _world.Draw(w, h, quality);
-            _target.EndAndShow(width, height, smooth);
+            _target.EndAndShow(width, height, edges, tint);
         }
         else _world.Draw(width, height, quality);
         RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
         RenderStats.Triangles = _world?.Triangles ?? 0;
-        _widgets.Draw();
-        _gui.Draw(Raylib.GetTime());
+        if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
+        if (!RenderProbe.Skips("gui")) _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
         _notice.Draw();
         _report.Draw();
@@ -128,6 +136,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        RenderProbe.Print();
         _loop.Scenes.Loaded -= OnSceneLoaded;
         _world?.Dispose();
         _target.Dispose();

@@ -61,7 +61,7 @@ internal sealed class ResidentUploader
     }
 
     // A method of its own, so that the lambda's closure is made only for an offer, not on every frame's call of Step.
-    private static Task<List<MeshChunk>> Cut(MeshData mesh) => Task.Run(() => MeshChunker.SplitByPlace(mesh));
+    private static Task<List<MeshChunk>> Cut(MeshData mesh) => Task.Run(() => MeshCache.Cut(mesh));
 
     /// <summary>Marks everything resident as in use, so that the sweep after a scene load keeps it.</summary>
     public void MarkKept()

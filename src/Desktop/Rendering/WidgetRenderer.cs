@@ -27,12 +27,15 @@ internal sealed class WidgetRenderer
         _textures = textures;
     }
 
-    public void Draw()
+    /// <summary>Draws the widgets in order, leaving out the first <paramref name="skip"/> (already laid over the world as a tint).</summary>
+    public void Draw(int skip = 0)
     {
         _open = null;
         var list = _loop.Ui.DrawList();
-        for (int i = 0; i < list.Count; i++)
+        for (int i = skip; i < list.Count; i++)
         {
+            if (RenderProbe.Dumping) RenderProbe.Note(list[i], _paint);
+            if (RenderProbe.SkipsMesh(list[i].Object.Name)) continue;
             switch (list[i])
             {
                 case Image image: DrawImage(image); break;
@@ -44,6 +47,38 @@ internal sealed class WidgetRenderer
             }
         }
         if (!_loop.IsSuspended) DrawFocus(_loop.Ui.Focused);
+    }
+
+    /// <summary>
+    /// How many widgets at the start of the drawing order are flat plain rectangles over the whole window (or draw
+    /// nothing), and the one tint they make together, in straight (not premultiplied) colour with its alpha:
+    /// drawn over the world, they are the same as that tint laid over it.
+    /// </summary>
+    public int LeadingTint(int windowWidth, int windowHeight, out Vector4 tint)
+    {
+        var list = _loop.Ui.DrawList();
+        // Kept premultiplied while they stack: each one over the last.
+        Vector3 rgb = Vector3.Zero;
+        float a = 0f;
+        int n = 0;
+        for (; n < list.Count; n++)
+        {
+            if (list[n] is not Image { Picture: null, Shape: ImageShape.Rectangle } image || image.OutlineThickness > 0 && image.OutlineColor.A > 0) break;
+            float alpha = image.EffectiveAlpha;
+            var c = Rl(image.Color, alpha);
+            if (alpha <= 0.004f || c.A == 0) continue;
+            if (image.FillAmount < 1f) break;
+            if (!image.CoversWindow)
+            {
+                var r = _paint.ToScreen(image.Rect);
+                if (r.X > 0 || r.Y > 0 || r.X + r.Width < windowWidth || r.Y + r.Height < windowHeight) break;
+            }
+            float k = c.A / 255f;
+            rgb = rgb * (1 - k) + new Vector3(c.R, c.G, c.B) / 255f * k;
+            a = a + k - a * k;
+        }
+        tint = a > 0 ? new Vector4(rgb / a, a) : Vector4.Zero;
+        return n;
     }
 
     /// <summary>The keyboard and gamepad focus: a white ring just outside the focused widget, over what is around it.</summary>
@@ -69,7 +104,9 @@ internal sealed class WidgetRenderer
         var r = image.CoversWindow ? new Rectangle(0, 0, _paint.WindowWidth, _paint.WindowHeight) : _paint.ToScreen(image.Rect);
         if (image.Picture != null)
         {
-            DrawPicture(image, r, fill, alpha);
+            // A picture tinted fully transparent (an overlay waiting for its moment) is not drawn: over the whole
+            // window such a blend costs a software renderer a millisecond or more for nothing.
+            if (Rl(image.Color, alpha).A > 0 || RenderProbe.Skips("unseen")) DrawPicture(image, r, fill, alpha);
         }
         else if (image.Color.A > 0)
         {

@@ -32,6 +32,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> _seeThrough = new();
     private readonly List<MeshRenderer> _overlay = new();
     private Material _material;
+    private Shader _raylibShader;
+    private bool _richLight;
     private readonly Texture2D _white;
     private Camera? _camera;
     private Frustum _frustum;
@@ -45,8 +47,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes = new MeshCache();
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
-        else loop.Log.Error("The world shader did not compile; the world is drawn without light and fog");
+        _raylibShader = _material.Shader;
+        if (!_shader.IsValid) loop.Log.Error("The world shader did not compile; the world is drawn without light and fog");
     }
 
     public int DrawCalls { get; private set; }
@@ -78,12 +80,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var up = _camera.Object.Up;
         float fov = Math.Clamp(_camera.FieldOfView, 1f, 179f);
         float near = Math.Max(0.001f, _camera.Near), far = Math.Max(near * 2f, Math.Min(_camera.Far, quality.DrawDistance));
-        DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
+        if (!RenderProbe.Skips("sky")) DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
 
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
+        _richLight = quality.RichLight || RenderProbe.Skips("plain");
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
@@ -97,10 +100,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _eye = eye;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
-        for (int i = 0; i < _queued; i++) DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
+        if (!RenderProbe.Skips("opaque")) for (int i = 0; i < _queued; i++) DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
         for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
-        for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
-        if (_overlay.Count > 0)
+        if (!RenderProbe.Skips("seethrough")) for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
+        if (_overlay.Count > 0 && !RenderProbe.Skips("overlay"))
         {
             Rlgl.DrawRenderBatchActive();
             bool cleared = DepthBuffer.Clear();
@@ -185,8 +188,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float scale = MaxScale(world);
         if (r.Shape == MeshShape.Custom)
         {
-            if (r.Mesh == null) return;
+            if (r.Mesh == null || RenderProbe.SkipsMesh(r.Mesh.Name)) return;
             var gpu = _meshes.Get(r.Mesh);
+            if (gpu.Other != null && RenderProbe.Skips("chunks")) gpu = gpu.Other;
             for (int i = 0; i < gpu.Parts.Length; i++)
             {
                 var centre = Vector3.Transform(gpu.Centres[i], world);
@@ -217,9 +221,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r)
     {
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = r.Texture != null ? _textures.Get(r.Texture) : _white;
+        map.Texture = r.Texture != null && !RenderProbe.Skips("tex") ? _textures.Get(r.Texture) : _white;
         map.Color = ToRl(r.Color);
-        _shader.SetSurface(r.Lit, r.Emission, r.Shine, r.Rim);
+        _material.Shader = _shader.IsValid && !RenderProbe.Skips("shader") ? _shader.For(_richLight, r.Lit, r.Emission, r.Shine, r.Rim) : _raylibShader;
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;

@@ -14,6 +14,12 @@ public sealed class Quitter : Component
     protected override void Start() => Invoke(() => Engine.App.Quit(), 0.2f);
 }
 
+/// <summary>Sets the rendering quality level from a script: <c>call FixtureQuality.Set 0</c>.</summary>
+public static class FixtureQuality
+{
+    public static void Set(int level) => Engine.App.SetQualityLevel(level, true);
+}
+
 /// <summary>Counts its runs in the preferences, so that a run writes something.</summary>
 public sealed class PrefsWriter : Component
 {

@@ -12,7 +12,8 @@ namespace HundredOps.Desktop.Fixture;
 /// Scenes that show each thing the renderer draws, for looking at and for the window tests:
 /// Showcase (lit, textured, fogged shapes and every kind of widget), Orientation (coloured markers right,
 /// left and above the camera, and a widget in the canvas's top-left corner), Overlay (a box behind a wall,
-/// drawn as an overlay), Changes (a mesh and a picture that turn from red to green after they were first drawn), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// drawn as an overlay), Flash (a grey wall under a half-red full-window overlay, a yellow
+/// square over that), Changes (a mesh and a picture that turn from red to green after they were first drawn), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -22,6 +23,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Showcase", Showcase);
         loop.Scenes.Register("Orientation", Orientation);
         loop.Scenes.Register("Overlay", OverlayScene);
+        loop.Scenes.Register("Flash", Flash);
         loop.Scenes.Register("Bench", Bench);
         loop.Scenes.Register("Menu", Menu);
         loop.Scenes.Register("Changes", Changes);
@@ -198,6 +200,22 @@ public static class FixtureScenes
         Renderer("wall", MeshShape.Box, new Vector3(0, 0, 1.5f), new Vector3(10, 10, 0.2f), new Color(128, 128, 128), lit: false);
         var gun = Renderer("gun", MeshShape.Box, new Vector3(0, 0, 3), Vector3.One, new Color(255, 0, 0), lit: false);
         gun.GetComponent<MeshRenderer>()!.Overlay = true;
+    }
+
+    private static void Flash(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Has3D = true;
+        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
+        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        Renderer("wall", MeshShape.Box, new Vector3(0, 0, 1.5f), new Vector3(10, 10, 0.2f), new Color(128, 128, 128), lit: false);
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        // Two flat overlays over the whole window that together make half red, then a widget over them.
+        new SceneObject("flash", canvas).Add<Image>(i => { i.Fill = true; i.CoversWindow = true; i.Color = new Color(255, 0, 0, 64); i.RaycastTarget = false; });
+        new SceneObject("unseen", canvas).Add<Image>(i => { i.Fill = true; i.Color = new Color(0, 0, 255, 0); i.RaycastTarget = false; });
+        new SceneObject("more", canvas).Add<Image>(i => { i.Fill = true; i.CoversWindow = true; i.Color = new Color(255, 0, 0, 85); i.RaycastTarget = false; });
+        new SceneObject("square", canvas).Add<Image>(i => { i.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 50)); i.Color = new Color(255, 255, 0); });
     }
 
     private static void Changes(Scene scene)

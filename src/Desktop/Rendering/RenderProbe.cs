@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using HundredOps.Platform.Engine.Ui;
+
+namespace HundredOps.Desktop.Rendering;
+
+/// <summary>
+/// A developer's switch for timing the frame's pieces; players never set it. HUNDREDOPS_DRAW_OFF lists what the
+/// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), target (the
+/// world drawn straight into the window), scale (the target at half size), fold (flat overlays drawn as widgets,
+/// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
+/// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), unseen (fully transparent pictures are drawn after all: turns
+/// the saving round), plain (the rich program for every surface), fog, and mesh:NAME
+/// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
+/// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
+/// each turn's mean frame time to the error stream. HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
+/// </summary>
+internal static class RenderProbe
+{
+    private const int Block = 12;
+    private static readonly HashSet<string> Fixed = Parse(Environment.GetEnvironmentVariable("HUNDREDOPS_DRAW_OFF"));
+    private static readonly List<HashSet<string>> Turns = ReadTurns();
+    private static readonly double[] Sum = new double[Turns.Count];
+    private static readonly int[] Count = new int[Turns.Count];
+    private static HashSet<string> _off = Fixed;
+    private static long _last, _frames;
+    private static int _turn;
+
+    private static HashSet<string> Parse(string? text) =>
+        string.IsNullOrWhiteSpace(text)
+            ? new HashSet<string>(StringComparer.Ordinal)
+            : new HashSet<string>(text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.Ordinal);
+
+    private static List<HashSet<string>> ReadTurns()
+    {
+        var text = Environment.GetEnvironmentVariable("HUNDREDOPS_DRAW_AB");
+        if (string.IsNullOrWhiteSpace(text)) return [];
+        var turns = new List<HashSet<string>> { new(Fixed) };
+        foreach (var part in text.Split(';'))
+        {
+            var set = Parse(part);
+            set.UnionWith(Fixed);
+            turns.Add(set);
+        }
+        return turns;
+    }
+
+    public static bool Skips(string piece) => _off.Count > 0 && _off.Contains(piece);
+
+    /// <summary>Whether a turn of the run leaves out <paramref name="piece"/>: then the other way is kept ready too.</summary>
+    public static bool Comparing(string piece)
+    {
+        foreach (var t in Turns) if (t.Contains(piece)) return true;
+        return Fixed.Contains(piece);
+    }
+
+    /// <summary>"mesh:NAME" leaves out the meshes whose name holds NAME.</summary>
+    public static bool SkipsMesh(string name)
+    {
+        if (_off.Count == 0) return false;
+        foreach (var s in _off)
+            if (s.StartsWith("mesh:", StringComparison.Ordinal) && name.Contains(s.AsSpan(5), StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Called at the start of each drawn frame: books the last frame to its turn and moves the turns on.</summary>
+    public static void FrameStarts()
+    {
+        if (Turns.Count == 0) return;
+        long now = Stopwatch.GetTimestamp();
+        if (_last != 0)
+        {
+            double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
+            // Loads and pauses are not frames of the kind measured.
+            if (ms < 100) { Sum[_turn] += ms; Count[_turn]++; }
+        }
+        _last = now;
+        if (++_frames % Block == 0)
+        {
+            _turn = (_turn + 1) % Turns.Count;
+            _off = Turns[_turn];
+        }
+    }
+
+    public static readonly bool Dumping = Environment.GetEnvironmentVariable("HUNDREDOPS_DRAW_DUMP") == "1";
+    private static readonly Dictionary<string, (int Count, double Area, double Alpha)> Seen = new();
+
+    public static void Note(Widget w, CanvasPainter paint)
+    {
+        if (w.EffectiveAlpha <= 0.004f) return;
+        var r = w is Image { CoversWindow: true } ? new Raylib_cs.Rectangle(0, 0, paint.WindowWidth, paint.WindowHeight) : paint.ToScreen(w.Rect);
+        string key = w.GetType().Name + " " + w.Object.Name;
+        var (n, a, al) = Seen.GetValueOrDefault(key);
+        Seen[key] = (n + 1, a + r.Width * r.Height, al + w.EffectiveAlpha * (w is Image i ? i.Color.A / 255f : 1f));
+    }
+
+    public static void Print()
+    {
+        if (Dumping)
+            foreach (var (k, (n, a, al)) in Seen.OrderByDescending(kv => kv.Value.Area))
+                Console.Error.WriteLine($"DUMP {k}: {n} frames, {a / n:0} px, alpha {al / n:0.00}");
+        if (Turns.Count == 0) return;
+        double all = Sum[0] / Math.Max(1, Count[0]);
+        for (int t = 0; t < Turns.Count; t++)
+        {
+            double mean = Sum[t] / Math.Max(1, Count[t]);
+            string name = t == 0 ? "(all drawn)" : "without " + string.Join(',', Turns[t].Except(Fixed));
+            Console.Error.WriteLine($"TURN {name,-40} {Count[t],6} frames, mean {mean:0.000} ms, {mean - all:+0.000;-0.000} ms");
+        }
+    }
+}
