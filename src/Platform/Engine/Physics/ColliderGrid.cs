@@ -52,11 +52,19 @@ internal sealed class ColliderGrid
 
     private readonly Dictionary<long, CellList> _cells = new();
     private readonly List<Collider> _wide = new();
-    private readonly List<Collider> _pending = new();
+    private readonly List<Collider>[] _pending = MakePending();
+    private int _pendingLayers;
     private int _nextOrder;
     private int _stamp;
     // The cells that hold anything, so a ray walks only over them.
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
+
+    private static List<Collider>[] MakePending()
+    {
+        var lists = new List<Collider>[32];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
+    }
 
     public void Add(Collider c)
     {
@@ -71,33 +79,60 @@ internal sealed class ColliderGrid
         Unplace(c);
     }
 
-    /// <summary>The collider's object moved: it is placed again before the next query.</summary>
+    /// <summary>The collider's object moved: it is placed again before the next query that looks at its layer.</summary>
     public void Moved(Collider c)
     {
         if (c.GridRegistered) Queue(c);
     }
 
+    // Waiting colliders are kept by layer, so a query for the world's walls (most of a crowd's rays) does not
+    // place the crowd's bodies that moved since the last query: they are skipped by their layer anyway. A
+    // collider waits under its current layer and under the layer it is filed with, so either kind of query finds it.
     private void Queue(Collider c)
     {
-        if (c.GridQueued) return;
-        c.GridQueued = true;
-        _pending.Add(c);
+        int layers = 1 << c.Object.Layer;
+        if (c.GridPlaced) layers |= c.GridBit;
+        int missing = layers & ~c.GridQueuedLayers;
+        if (missing == 0) return;
+        c.GridQueuedLayers |= missing;
+        _pendingLayers |= missing;
+        for (int layer = 0; missing != 0; layer++, missing >>>= 1)
+        {
+            if ((missing & 1) == 0) continue;
+            var list = _pending[layer];
+            list.Add(c);
+            // A layer no query looks at would keep the removed ones it holds: place its list now and then.
+            if (list.Count > MaxPending) Flush(1 << layer);
+        }
     }
 
-    private void Flush()
+    private const int MaxPending = 4096;
+
+    private void Flush(int layerMask)
     {
-        for (int i = 0; i < _pending.Count; i++)
+        int due = _pendingLayers & layerMask;
+        if (due == 0) return;
+        _pendingLayers &= ~due;
+        for (int layer = 0; due != 0; layer++, due >>>= 1)
         {
-            var c = _pending[i];
-            c.GridQueued = false;
-            if (c.GridRegistered) Place(c);
+            if ((due & 1) == 0) continue;
+            var list = _pending[layer];
+            int bit = 1 << layer;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if ((c.GridQueuedLayers & bit) == 0) continue; // already placed from another layer's list
+                // Placed from this list: it leaves every list it waits in, as it is current now.
+                c.GridQueuedLayers = 0;
+                if (c.GridRegistered) Place(c);
+            }
+            list.Clear();
         }
-        _pending.Clear();
     }
 
     private void Place(Collider c)
     {
-        var b = c.WorldBounds;
+        var b = c.PlacementBounds();
         c.GridBounds = b;
         int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
         bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
@@ -155,7 +190,7 @@ internal sealed class ColliderGrid
     /// </summary>
     public void Gather(Bounds box, List<Collider> into, int layerMask = ~0)
     {
-        Flush();
+        Flush(layerMask);
         into.Clear();
         int stamp = ++_stamp;
         into.AddRange(_wide);
@@ -189,7 +224,7 @@ internal sealed class ColliderGrid
     /// </summary>
     public void WalkRay<T>(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, ref T state, RayVisitor<T> test)
     {
-        Flush();
+        Flush(layerMask);
         int stamp = ++_stamp;
         float best = maxDistance;
         for (int i = 0; i < _wide.Count; i++)
