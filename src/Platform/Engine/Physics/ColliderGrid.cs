@@ -70,7 +70,7 @@ internal sealed class ColliderGrid
     {
         c.GridOrder = _nextOrder++;
         c.GridRegistered = true;
-        Queue(c);
+        Queue(c, 1 << c.Object.Layer);
     }
 
     public void Remove(Collider c)
@@ -82,15 +82,23 @@ internal sealed class ColliderGrid
     /// <summary>The collider's object moved: it is placed again before the next query that looks at its layer.</summary>
     public void Moved(Collider c)
     {
-        if (c.GridRegistered) Queue(c);
+        if (c.GridRegistered) Queue(c, 1 << c.Object.Layer);
+    }
+
+    /// <summary>As <see cref="Moved(Collider)"/>, with the bit of its object's layer, which the caller has at hand.</summary>
+    public void Moved(Collider c, int layerBit)
+    {
+        // The usual case, a move while it waits under its layer already, touches nothing else.
+        if ((c.GridQueuedLayers & layerBit) != 0 && (!c.GridPlaced || (c.GridQueuedLayers & c.GridBit) != 0)) return;
+        if (c.GridRegistered) Queue(c, layerBit);
     }
 
     // Waiting colliders are kept by layer, so a query for the world's walls (most of a crowd's rays) does not
     // place the crowd's bodies that moved since the last query: they are skipped by their layer anyway. A
     // collider waits under its current layer and under the layer it is filed with, so either kind of query finds it.
-    private void Queue(Collider c)
+    private void Queue(Collider c, int layerBit)
     {
-        int layers = 1 << c.Object.Layer;
+        int layers = layerBit;
         if (c.GridPlaced) layers |= c.GridBit;
         int missing = layers & ~c.GridQueuedLayers;
         if (missing == 0) return;

@@ -42,7 +42,8 @@ public sealed class PhysicsWorld
     {
         var colliders = o.Colliders;
         if (colliders == null) return;
-        for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
+        int bit = 1 << o.Layer;
+        for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i], bit);
     }
 
     /// <summary>
