@@ -117,33 +117,4 @@ public sealed class PhysicsQueryTests
         Assert.True(world.Raycast(new Vector3(80, 1, 70), Vector3.UnitZ, out var twin));
         Assert.Equal("Twin A", twin.Collider.Object.Name);
     }
-
-    [Theory]
-    [InlineData(0f, 0f, 0f, 1f, 1f, 1f, 0f, 0f, 0f)]
-    [InlineData(0.7f, 0.3f, -1.1f, 0.3f, 1.8f, 0.4f, 3.5f, 1.2f, -7.9f)]
-    [InlineData(2.9f, -0.2f, 0.01f, 1f, 1f, 1f, 123456.7f, 0.5f, -98765.4f)]
-    [InlineData(1.5707964f, 0f, 0f, 1e-3f, 40f, 2f, -0.25f, 0f, 0.125f)]
-    public void A_box_is_filed_by_a_box_that_holds_its_exact_bounds(float yaw, float pitch, float roll, float sx, float sy, float sz, float x, float y, float z)
-    {
-        var host = new TestHost();
-        BoxCollider box = null!;
-        host.LoadScene("Physics", _ =>
-        {
-            var parent = new SceneObject("Body") { LocalPosition = new Vector3(x, y, z), LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, roll) };
-            box = new SceneObject("Part", parent) { LocalPosition = new Vector3(0.2f, 0.9f, -0.1f), LocalScale = new Vector3(sx, sy, sz) }
-                .Add<BoxCollider>(c => { c.Center = new Vector3(0.1f, -0.3f, 0.05f); c.Size = new Vector3(1f, 0.5f, 2f); });
-        });
-        // Asked before the exact bounds are worked out, so the quick box is the one given.
-        var loose = box.PlacementBounds();
-        var exact = box.WorldBounds;
-        Assert.True(loose.Min.X <= exact.Min.X && loose.Min.Y <= exact.Min.Y && loose.Min.Z <= exact.Min.Z, $"{loose} misses {exact}");
-        Assert.True(loose.Max.X >= exact.Max.X && loose.Max.Y >= exact.Max.Y && loose.Max.Z >= exact.Max.Z, $"{loose} misses {exact}");
-        // Barely larger (against the size and the distance from the origin, which set the rounding): a much larger
-        // box would file a body in cells it is not in.
-        var grown = loose.Size - exact.Size;
-        var slack = new Vector3(0.01f) + exact.Size * 0.01f + Vector3.Abs(exact.Center) * 1e-4f;
-        Assert.True(grown.X < slack.X && grown.Y < slack.Y && grown.Z < slack.Z, $"{loose} against {exact}");
-        // Once the exact bounds are known for where it is, the grid is given those.
-        Assert.Equal(exact, box.PlacementBounds());
-    }
 }

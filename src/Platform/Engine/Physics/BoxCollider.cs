@@ -8,7 +8,6 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get; set; } = Vector3.One;
 
     protected override Bounds ComputeBounds(Matrix4x4 world) => TransformBox(Center - Size / 2, Center + Size / 2, world);
-    protected override Bounds ComputeLooseBounds(Matrix4x4 world) => LooseBox(Center - Size / 2, Center + Size / 2, world);
 
     internal override bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {

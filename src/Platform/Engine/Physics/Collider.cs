@@ -14,9 +14,9 @@ public abstract class Collider : Scenes.Component
     private bool _cacheValid, _inverseValid;
 
     // Kept by the physics world's grid.
-    internal int GridOrder, GridStamp, GridX0, GridX1, GridZ0, GridZ1, GridBit, GridQueuedLayers;
-    internal bool GridRegistered, GridPlaced, GridWide;
-    /// <summary>A box holding the shape when the grid last placed it (maybe a little larger than the exact bounds): current at every query, as it is placed again after each move.</summary>
+    internal int GridOrder, GridStamp, GridX0, GridX1, GridZ0, GridZ1, GridBit;
+    internal bool GridRegistered, GridQueued, GridPlaced, GridWide;
+    /// <summary>The world bounds when the grid last placed it: current at every query, as it is placed again after each move.</summary>
     internal Bounds GridBounds;
 
     public Vector3 Center { get; set; }
@@ -58,43 +58,6 @@ public abstract class Collider : Scenes.Component
     }
 
     protected abstract Bounds ComputeBounds(Matrix4x4 world);
-
-    /// <summary>
-    /// A box holding the shape, for filing it in the grid: the exact bounds when they are already known for where it
-    /// is, else a quicker box that may be a little larger. The exact ones wait for whoever asks for them.
-    /// </summary>
-    internal Bounds PlacementBounds()
-    {
-        var w = Object.WorldMatrix;
-        if (_cacheValid && w == _cachedWorld) return _bounds;
-        return ComputeLooseBounds(w);
-    }
-
-    /// <summary>Holds <see cref="ComputeBounds"/> for the same matrix; it may be larger, never smaller.</summary>
-    protected virtual Bounds ComputeLooseBounds(Matrix4x4 world) => ComputeBounds(world);
-
-    /// <summary>
-    /// A box holding what <see cref="TransformBox"/> gives, from the centre and the half sizes (one point turned
-    /// instead of eight), grown by far more than the rounding of either.
-    /// </summary>
-    protected static Bounds LooseBox(Vector3 min, Vector3 max, Matrix4x4 m)
-    {
-        var c = (min + max) * 0.5f;
-        var e = (max - min) * 0.5f;
-        var wc = Vector3.Transform(c, m);
-        var ex = new Vector3(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        // The size of the terms either sum adds up, which bounds their rounding.
-        var r = Vector3.Abs(c) + e;
-        var mag = new Vector3(
-            MathF.Abs(m.M41) + MathF.Abs(m.M11) * r.X + MathF.Abs(m.M21) * r.Y + MathF.Abs(m.M31) * r.Z,
-            MathF.Abs(m.M42) + MathF.Abs(m.M12) * r.X + MathF.Abs(m.M22) * r.Y + MathF.Abs(m.M32) * r.Z,
-            MathF.Abs(m.M43) + MathF.Abs(m.M13) * r.X + MathF.Abs(m.M23) * r.Y + MathF.Abs(m.M33) * r.Z);
-        var pad = ex + mag * 1e-5f;
-        return new Bounds(wc - pad, wc + pad);
-    }
 
     /// <summary>Ray test in world space; <paramref name="dir"/> is normalised.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);

@@ -52,25 +52,17 @@ internal sealed class ColliderGrid
 
     private readonly Dictionary<long, CellList> _cells = new();
     private readonly List<Collider> _wide = new();
-    private readonly List<Collider>[] _pending = MakePending();
-    private int _pendingLayers;
+    private readonly List<Collider> _pending = new();
     private int _nextOrder;
     private int _stamp;
     // The cells that hold anything, so a ray walks only over them.
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
 
-    private static List<Collider>[] MakePending()
-    {
-        var lists = new List<Collider>[32];
-        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
-        return lists;
-    }
-
     public void Add(Collider c)
     {
         c.GridOrder = _nextOrder++;
         c.GridRegistered = true;
-        Queue(c, 1 << c.Object.Layer);
+        Queue(c);
     }
 
     public void Remove(Collider c)
@@ -79,68 +71,33 @@ internal sealed class ColliderGrid
         Unplace(c);
     }
 
-    /// <summary>The collider's object moved: it is placed again before the next query that looks at its layer.</summary>
+    /// <summary>The collider's object moved: it is placed again before the next query.</summary>
     public void Moved(Collider c)
     {
-        if (c.GridRegistered) Queue(c, 1 << c.Object.Layer);
+        if (c.GridRegistered) Queue(c);
     }
 
-    /// <summary>As <see cref="Moved(Collider)"/>, with the bit of its object's layer, which the caller has at hand.</summary>
-    public void Moved(Collider c, int layerBit)
+    private void Queue(Collider c)
     {
-        // The usual case, a move while it waits under its layer already, touches nothing else.
-        if ((c.GridQueuedLayers & layerBit) != 0 && (!c.GridPlaced || (c.GridQueuedLayers & c.GridBit) != 0)) return;
-        if (c.GridRegistered) Queue(c, layerBit);
+        if (c.GridQueued) return;
+        c.GridQueued = true;
+        _pending.Add(c);
     }
 
-    // Waiting colliders are kept by layer, so a query for the world's walls (most of a crowd's rays) does not
-    // place the crowd's bodies that moved since the last query: they are skipped by their layer anyway. A
-    // collider waits under its current layer and under the layer it is filed with, so either kind of query finds it.
-    private void Queue(Collider c, int layerBit)
+    private void Flush()
     {
-        int layers = layerBit;
-        if (c.GridPlaced) layers |= c.GridBit;
-        int missing = layers & ~c.GridQueuedLayers;
-        if (missing == 0) return;
-        c.GridQueuedLayers |= missing;
-        _pendingLayers |= missing;
-        for (int layer = 0; missing != 0; layer++, missing >>>= 1)
+        for (int i = 0; i < _pending.Count; i++)
         {
-            if ((missing & 1) == 0) continue;
-            var list = _pending[layer];
-            list.Add(c);
-            // A layer no query looks at would keep the removed ones it holds: place its list now and then.
-            if (list.Count > MaxPending) Flush(1 << layer);
+            var c = _pending[i];
+            c.GridQueued = false;
+            if (c.GridRegistered) Place(c);
         }
-    }
-
-    private const int MaxPending = 4096;
-
-    private void Flush(int layerMask)
-    {
-        int due = _pendingLayers & layerMask;
-        if (due == 0) return;
-        _pendingLayers &= ~due;
-        for (int layer = 0; due != 0; layer++, due >>>= 1)
-        {
-            if ((due & 1) == 0) continue;
-            var list = _pending[layer];
-            int bit = 1 << layer;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if ((c.GridQueuedLayers & bit) == 0) continue; // already placed from another layer's list
-                // Placed from this list: it leaves every list it waits in, as it is current now.
-                c.GridQueuedLayers = 0;
-                if (c.GridRegistered) Place(c);
-            }
-            list.Clear();
-        }
+        _pending.Clear();
     }
 
     private void Place(Collider c)
     {
-        var b = c.PlacementBounds();
+        var b = c.WorldBounds;
         c.GridBounds = b;
         int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
         bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
@@ -198,7 +155,7 @@ internal sealed class ColliderGrid
     /// </summary>
     public void Gather(Bounds box, List<Collider> into, int layerMask = ~0)
     {
-        Flush(layerMask);
+        Flush();
         into.Clear();
         int stamp = ++_stamp;
         into.AddRange(_wide);
@@ -232,7 +189,7 @@ internal sealed class ColliderGrid
     /// </summary>
     public void WalkRay<T>(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, ref T state, RayVisitor<T> test)
     {
-        Flush(layerMask);
+        Flush();
         int stamp = ++_stamp;
         float best = maxDistance;
         for (int i = 0; i < _wide.Count; i++)

@@ -42,8 +42,7 @@ public sealed class PhysicsWorld
     {
         var colliders = o.Colliders;
         if (colliders == null) return;
-        int bit = 1 << o.Layer;
-        for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i], bit);
+        for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
     }
 
     /// <summary>
