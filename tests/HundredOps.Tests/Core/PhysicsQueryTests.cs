@@ -61,6 +61,10 @@ public sealed class PhysicsQueryTests
                     default: o.Add<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; }); break;
                 }
                 if (i % 10 == 0) o.Layer = 2;
+                // A limb under a moving body: it moves with its parent, and is filed by a quick box when turned.
+                if (i % 8 == 0)
+                    new SceneObject("Limb " + i, o) { LocalPosition = new Vector3(0.6f, 0.5f, 0), LocalScale = new Vector3(0.3f, 1.2f, 0.4f), Layer = i % 16 == 0 ? 2 : 0 }
+                        .AddComponent<BoxCollider>();
                 if (i % 4 == 0) movers.Add(o);
                 else still.Add(o);
             }
@@ -78,6 +82,7 @@ public sealed class PhysicsQueryTests
                 if (rng.Next(6) == 0) o.LocalPosition = new Vector3(rng.Next(-45, 45), o.LocalPosition.Y, rng.Next(-45, 45));
                 else o.LocalPosition += new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() - 0.5f);
                 if (rng.Next(10) == 0) o.SetActive(!o.ActiveSelf);
+                if (rng.Next(3) == 0) o.LocalRotation = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6, (float)rng.NextDouble() - 0.5f, 0);
             }
             // A layer changed without a move: the grid files colliders by layer.
             foreach (var o in still) if (rng.Next(8) == 0) o.Layer = o.Layer == 2 ? 0 : 2;
