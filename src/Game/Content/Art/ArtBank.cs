@@ -160,24 +160,21 @@ public static class ArtBank
             _sand, _concrete, _brick, _crateWood, _metalPanel, _asphalt, _rustyMetal, _camo, _snow,
             _iconGrenade, _iconHealth, _iconPause, _iconBag, _iconSound, _iconSoundOff, _iconCrosshair, _iconAutoFire, _iconTarget,
         ];
-        ThreadPool.QueueUserWorkItem(static first =>
-        {
-            foreach (var recipe in first.Concat(Recipes))
-            {
-                // A failed recipe is kept by the Lazy and thrown again where the picture is read, on the game's thread.
-                try { _ = recipe.Picture; }
-                catch (Exception) { }
-            }
-        }, order, preferLocal: false);
+        PaintOnWorker(order.Concat(Recipes));
     }
 
     /// <summary>Paints the splash's emblem on a worker thread, alone: the first frame waits for nothing else.</summary>
-    public static void PrepareSplash() => ThreadPool.QueueUserWorkItem(static _ =>
+    public static void PrepareSplash() => PaintOnWorker([_splash]);
+
+    private static void PaintOnWorker(IEnumerable<Recipe> recipes) => ThreadPool.QueueUserWorkItem(static recipes =>
     {
-        // As in PrepareInBackground: a failure is thrown again where the picture is read.
-        try { _ = _splash.Picture; }
-        catch (Exception) { }
-    });
+        foreach (var recipe in recipes)
+        {
+            // A failed recipe is kept by the Lazy and thrown again where the picture is read, on the game's thread.
+            try { _ = recipe.Picture; }
+            catch (Exception) { }
+        }
+    }, recipes, preferLocal: false);
 
     /// <summary>Every picture with its name, building any not made yet; for tools and preloading.</summary>
     public static IEnumerable<(string Name, Picture Picture)> All()
