@@ -660,7 +660,9 @@ public static class SnowDepot
     {
         var b = k.B;
         var greens = new[] { Color.Hex("#24432e"), Color.Hex("#2c4d35"), Color.Hex("#1f3a2a") };
-        b.Cylinder(k.Plain, at - new Vector3(0, 0.2f, 0), at + new Vector3(0, height * 0.3f, 0), height * 0.03f, height * 0.02f, Color.Hex("#4a3626"), 7);
+        // The trunk's top is buried in the lowest tier.
+        b.Cylinder(k.Plain, at - new Vector3(0, 0.2f, 0), at + new Vector3(0, height * 0.3f, 0), height * 0.03f, height * 0.02f, Color.Hex("#4a3626"), 7,
+            capB: false);
         int seg = solid ? 10 : 6;
         for (int i = 0; i < tiers; i++)
         {
