@@ -79,6 +79,24 @@ public sealed class HiddenFaceTests
         Assert.DoesNotContain(Triangles(trunk), t => Facing(t.A, t.B, t.C) == "+Y");
     }
 
+    [Theory]
+    [InlineData(0f, true, true)]    // sunk into level ground inside the arena: the ground hides its lower half
+    [InlineData(30f, true, false)]  // outside the square the ground is not known to be level there
+    [InlineData(0f, false, false)]  // a hill inside the square: the ground is not level
+    public void Under_level_ground_what_is_buried_is_left_out(float x, bool level, bool dropped)
+    {
+        var b = new ArenaBuilder("Test", 1, Half);
+        var plain = b.Material(null);
+        b.Terrain(b.Material(new Picture(2, 2, "ground")), 40f, 2f, (px, pz) => level ? 0f : MathF.Max(0, 1 - (px * px + pz * pz) / 50f), (_, _) => Color.White);
+        // A snow bank: a lying cylinder sunk to below its middle.
+        b.Cylinder(plain, new Vector3(x, -0.2f, -1), new Vector3(x, -0.2f, 1), 0.4f, 0.4f, Color.White, 8);
+        var mesh = b.Finish(spawnCount: 1, groupCount: 0).Pieces.Single(p => p.Texture == null).Mesh;
+        bool anyBuried = Triangles(mesh).Any(t => MathF.Max(t.A.Y, MathF.Max(t.B.Y, t.C.Y)) < -0.005f);
+        Assert.Equal(!dropped, anyBuried);
+        // What pokes out of the ground stays: the top of the bank.
+        Assert.Contains(Triangles(mesh), t => MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y)) > 0);
+    }
+
     /// <summary>Every edge, by position, is shared by exactly two triangles, and none has zero area.</summary>
     internal static void AssertClosed(MeshData mesh)
     {

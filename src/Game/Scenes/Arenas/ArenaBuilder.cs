@@ -122,6 +122,15 @@ internal sealed class ArenaBuilder
         return farthest <= Vector3.Dot(n, a);
     }
 
+    /// <summary>Whether the ground is level at 0 over the whole playable square (the terrain's height there), so that anything below it is buried.</summary>
+    private bool _levelInside;
+
+    /// <summary>A triangle under the level ground of the playable square (the sunk half of a snow bank): the ground hides it from every eye.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Buried(Vector3 a, Vector3 b, Vector3 c) =>
+        _levelInside && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < -0.005f
+        && MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Z)), MathF.Max(MathF.Max(MathF.Abs(b.X), MathF.Abs(b.Z)), MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Z)))) <= Half;
+
     /// <summary>The faces of a box, named in its own frame before the yaw: ±X ends, ±Y top and underside, ±Z sides.</summary>
     [Flags]
     internal enum Faces
@@ -384,6 +393,12 @@ internal sealed class ArenaBuilder
         if (_terrain is not var (m, extent, cell, height, colour, uvScale)) return;
         var lines = TerrainLines(extent, cell, Half + FineBand);
         int n = lines.Length - 1;
+        // The terrain leaves no gap under the square (floors and roads laid over it cover what it leaves out), so
+        // where it lies level at 0 there, what is below is buried.
+        _levelInside = extent >= Half;
+        foreach (float z in lines)
+            foreach (float x in lines)
+                if (MathF.Abs(x) <= Half && MathF.Abs(z) <= Half && MathF.Abs(height(x, z)) > 1e-4f) _levelInside = false;
         // Rows of vertices are added in bands that each fit one mesh.
         int rowsPerBand = Math.Max(2, MaxVerticesPerMesh / (n + 1) - 1);
         for (int j0 = 0; j0 < n; j0 += rowsPerBand - 1)
@@ -559,7 +574,7 @@ internal sealed class ArenaBuilder
         for (int t = 0; t + 2 < idx.Count; t += 3)
         {
             int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
-            if (FacesNoEye(pos[i0], pos[i1], pos[i2])) continue;
+            if (FacesNoEye(pos[i0], pos[i1], pos[i2]) || Buried(pos[i0], pos[i1], pos[i2])) continue;
             idx[kept++] = i0; idx[kept++] = i1; idx[kept++] = i2;
         }
         idx.RemoveRange(kept, idx.Count - kept);
