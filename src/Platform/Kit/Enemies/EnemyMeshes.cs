@@ -151,7 +151,7 @@ internal sealed class EnemyMeshes
         float w = heavy ? 0.1f : 0.06f, h = heavy ? 0.14f : 0.09f, len = heavy ? 0.72f : 0.6f;
         mesh.Box(Box(at + new Vector3(0, 0, 0.45f), new Vector3(w, h, len)), metal);
         mesh.Box(Box(at + new Vector3(0, 0.01f, 0.45f + len / 2 + 0.12f), new Vector3(0.035f, 0.035f, 0.26f)), metal);
-        mesh.Box(Box(at + new Vector3(0, -0.02f, 0.05f), new Vector3(w * 0.8f, h * 1.3f, 0.2f)), heavy ? metal : new Color(90, 66, 42));
+        // No stock: held to the chest, it would lie wholly inside the vest or the breastplate.
         if (heavy) mesh.Box(Box(at + new Vector3(0, -0.14f, 0.42f), new Vector3(0.16f, 0.16f, 0.16f)), new Color(70, 74, 40)); // drum
         else mesh.Box(Box(at + new Vector3(0, -0.12f, 0.5f), new Vector3(0.04f, 0.16f, 0.07f)), metal);
     }
