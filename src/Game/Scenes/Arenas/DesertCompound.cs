@@ -427,7 +427,8 @@ public static class DesertCompound
         }
         b.Block(k.Rust, at + new Vector3(0, legH + 0.1f, 0), new Vector3(4.6f, 0.2f, 4.6f), Color.Hex("#6d5a4a"), 0, 0.02f);
         var tank = Color.Hex("#93603d");
-        b.Cylinder(k.Rust, at + new Vector3(0, legH + 0.2f, 0), at + new Vector3(0, legH + 3.3f, 0), 2.1f, 2.1f, tank, 20);
+        // The tank stands on its platform, and its roof covers its top.
+        b.Cylinder(k.Rust, at + new Vector3(0, legH + 0.2f, 0), at + new Vector3(0, legH + 3.3f, 0), 2.1f, 2.1f, tank, 20, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, legH + 1.2f, 0), at + new Vector3(0, legH + 1.3f, 0), 2.14f, 2.14f, tank.Scale(0.8f), 20, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, legH + 2.3f, 0), at + new Vector3(0, legH + 2.4f, 0), 2.14f, 2.14f, tank.Scale(0.8f), 20, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, legH + 3.3f, 0), at + new Vector3(0, legH + 4.2f, 0), 2.25f, 0.15f, tank.Scale(0.85f), 20);
