@@ -98,17 +98,92 @@ internal sealed class ArenaBuilder
     public static Matrix4x4 Place(Vector3 center, Vector3 size, float yawDeg = 0f) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yawDeg * MathF.PI / 180f) * Matrix4x4.CreateTranslation(center);
 
-    /// <summary>A box drawn only (no collider), its colour varied a little.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f, float uvScale = 2f) =>
-        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c, uvScale);
+    /// <summary>
+    /// Where an eye can be: over the playable square (the boundary keeps bodies inside it), no lower than a fallen
+    /// player's camera (it comes to rest at 0.3 m) and no higher than one standing on the highest roof. A face that
+    /// turns its back on all of that box is never drawn (the renderer culls back faces) and is left out: the
+    /// undersides of everything on the ground, the outer faces of the fence and the far sides of the hills.
+    /// </summary>
+    internal const float LowestEye = 0.25f, HighestEye = 12f;
 
-    /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only.</summary>
+    /// <summary>
+    /// How far an eye can get from the centre along either axis: the boundaries' inner faces lie at most this far out,
+    /// and a body's radius (0.35 m) keeps the eye farther in still.
+    /// </summary>
+    private float Reach => Half;
+
+    /// <summary>Whether the front of triangle a-b-c (counter-clockwise seen from the front) faces away from every eye.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c, float uvScale = 2f)
+    internal bool FacesNoEye(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        // The eye in the box farthest along the face's normal; the face shows only if that eye is in front of it.
+        float farthest = Reach * (MathF.Abs(n.X) + MathF.Abs(n.Z)) + n.Y * (n.Y > 0 ? HighestEye : LowestEye);
+        return farthest <= Vector3.Dot(n, a);
+    }
+
+    /// <summary>Whether the ground is level at 0 over the whole playable square (the terrain's height there), so that anything below it is buried.</summary>
+    private bool _levelInside;
+
+    /// <summary>A triangle under the level ground of the playable square (the sunk half of a snow bank): the ground hides it from every eye.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Buried(Vector3 a, Vector3 b, Vector3 c) =>
+        _levelInside && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < -0.005f
+        && MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Z)), MathF.Max(MathF.Max(MathF.Abs(b.X), MathF.Abs(b.Z)), MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Z)))) <= Half;
+
+    /// <summary>The faces of a box, named in its own frame before the yaw: ±X ends, ±Y top and underside, ±Z sides.</summary>
+    [Flags]
+    internal enum Faces
+    {
+        None = 0,
+        PlusZ = 1, MinusZ = 2, PlusX = 4, MinusX = 8, Top = 16, Underside = 32,
+    }
+
+    /// <summary>
+    /// A box drawn only (no collider), its colour varied a little, without the faces in <paramref name="omit"/> (those
+    /// that rest on or inside something else).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f, float uvScale = 2f,
+        Faces omit = Faces.None) =>
+        Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c, uvScale, omit);
+
+    /// <summary>The unit box of <see cref="MeshData.AddBox"/>, face for face, leaving out <paramref name="omit"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddBox(MeshData mesh, Matrix4x4 m, Color color, float uvScale, Faces omit)
+    {
+        if (omit == Faces.None)
+        {
+            mesh.AddBox(m, color, uvScale);
+            return;
+        }
+        var sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        var sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        var sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        void Face(Faces which, Vector3 n, Vector3 u, Vector3 v, float w, float h)
+        {
+            if ((omit & which) != 0) return;
+            var c = n * 0.5f;
+            var a = c - u * 0.5f - v * 0.5f; var b = c + u * 0.5f - v * 0.5f;
+            var cc = c + u * 0.5f + v * 0.5f; var d = c - u * 0.5f + v * 0.5f;
+            var wn = Vector3.Normalize(Vector3.TransformNormal(n, m));
+            mesh.AddQuad(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(cc, m), Vector3.Transform(d, m), wn, color,
+                new Vector2(w / uvScale, h / uvScale));
+        }
+        Face(Faces.PlusZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, sx, sy);
+        Face(Faces.MinusZ, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, sx, sy);
+        Face(Faces.PlusX, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, sz, sy);
+        Face(Faces.MinusX, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sz, sy);
+        Face(Faces.Top, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, sx, sz);
+        Face(Faces.Underside, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sx, sz);
+    }
+
+    /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only, without the faces in <paramref name="omit"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c, float uvScale = 2f, Faces omit = Faces.None)
     {
         m = Route(m, c);
-        MeshFor(m, 24).AddBox(world, m.Paint(c), uvScale);
+        AddBox(MeshFor(m, 24), world, m.Paint(c), uvScale, omit);
     }
 
     /// <summary>A box drawn and made solid.</summary>
@@ -190,10 +265,13 @@ internal sealed class ArenaBuilder
 
     /// <summary>
     /// A cylinder or cone frustum along the segment from <paramref name="a"/> to <paramref name="b"/>, radius
-    /// <paramref name="ra"/> at a and <paramref name="rb"/> at b, smooth-shaded, with caps.
+    /// <paramref name="ra"/> at a and <paramref name="rb"/> at b, smooth-shaded, with caps. A cap is left out where
+    /// asked (<paramref name="capA"/>, <paramref name="capB"/>: an end buried in the ground or in the next piece); a
+    /// cone's point gets one triangle a side, not a quad folded flat.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Cylinder(ArenaMaterial m, Vector3 a, Vector3 b, float ra, float rb, Color c, int segments = 12, bool caps = true)
+    public void Cylinder(ArenaMaterial m, Vector3 a, Vector3 b, float ra, float rb, Color c, int segments = 12, bool caps = true,
+        bool capA = true, bool capB = true)
     {
         var axis = b - a;
         float h = axis.Length();
@@ -218,21 +296,24 @@ internal sealed class ArenaBuilder
             mesh.AddVertex(a + radial * ra, n, new Vector2(uvx, h / 2f), col);
             mesh.AddVertex(b + radial * rb, n, new Vector2(uvx, 0), col);
         }
+        bool pointA = ra <= 0.001f, pointB = rb <= 0.001f;
         for (int i = 0; i < segments; i++)
         {
             int p = first + i * 2;
-            mesh.Indices.Add(p); mesh.Indices.Add(p + 2); mesh.Indices.Add(p + 3);
-            mesh.Indices.Add(p); mesh.Indices.Add(p + 3); mesh.Indices.Add(p + 1);
+            if (!pointA) { mesh.Indices.Add(p); mesh.Indices.Add(p + 2); mesh.Indices.Add(p + 3); }
+            if (!pointB) { mesh.Indices.Add(p); mesh.Indices.Add(p + 3); mesh.Indices.Add(p + 1); }
         }
         if (!caps) return;
+        bool drawB = capB && !pointB, drawA = capA && !pointA;
+        if (!drawA && !drawB) return;
         var capCol = m.Paint(c.Scale(0.92f));
         for (int i = 0; i < segments; i++)
         {
             float t0 = i / (float)segments * MathF.Tau, t1 = (i + 1) / (float)segments * MathF.Tau;
             var r0 = u * MathF.Cos(t0) + w * MathF.Sin(t0);
             var r1 = u * MathF.Cos(t1) + w * MathF.Sin(t1);
-            if (rb > 0.001f) Triangle(mesh, b, b + r0 * rb, b + r1 * rb, up, capCol);
-            if (ra > 0.001f) Triangle(mesh, a, a + r1 * ra, a + r0 * ra, -up, capCol);
+            if (drawB) Triangle(mesh, b, b + r0 * rb, b + r1 * rb, up, capCol);
+            if (drawA) Triangle(mesh, a, a + r1 * ra, a + r0 * ra, -up, capCol);
         }
     }
 
@@ -312,6 +393,12 @@ internal sealed class ArenaBuilder
         if (_terrain is not var (m, extent, cell, height, colour, uvScale)) return;
         var lines = TerrainLines(extent, cell, Half + FineBand);
         int n = lines.Length - 1;
+        // The terrain leaves no gap under the square (floors and roads laid over it cover what it leaves out), so
+        // where it lies level at 0 there, what is below is buried.
+        _levelInside = extent >= Half;
+        foreach (float z in lines)
+            foreach (float x in lines)
+                if (MathF.Abs(x) <= Half && MathF.Abs(z) <= Half && MathF.Abs(height(x, z)) > 1e-4f) _levelInside = false;
         // Rows of vertices are added in bands that each fit one mesh.
         int rowsPerBand = Math.Max(2, MaxVerticesPerMesh / (n + 1) - 1);
         for (int j0 = 0; j0 < n; j0 += rowsPerBand - 1)
@@ -465,10 +552,53 @@ internal sealed class ArenaBuilder
         var pieces = new List<ArenaPlan.Piece>();
         foreach (var m in _materials)
             foreach (var mesh in m.Meshes)
+            {
+                DropFacesNoEyeSees(mesh);
                 if (mesh.VertexCount > 0) pieces.Add(new ArenaPlan.Piece(mesh, m.Texture, m.Emissive));
+            }
         var spawns = PickSpawnLocations(spawnCount);
         var groups = PickSpawnerGroups(groupCount, spawns);
         return new ArenaPlan(Name, Half, _colliders, pieces, spawns, groups);
+    }
+
+    /// <summary>
+    /// Leaves out the triangles that <see cref="FacesNoEye"/>, then the vertices no triangle uses, keeping the order of
+    /// the rest: the software renderer sets up every triangle it is given, seen or not.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DropFacesNoEyeSees(MeshData mesh)
+    {
+        var idx = mesh.Indices;
+        var pos = mesh.Positions;
+        int kept = 0;
+        for (int t = 0; t + 2 < idx.Count; t += 3)
+        {
+            int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
+            if (FacesNoEye(pos[i0], pos[i1], pos[i2]) || Buried(pos[i0], pos[i1], pos[i2])) continue;
+            idx[kept++] = i0; idx[kept++] = i1; idx[kept++] = i2;
+        }
+        idx.RemoveRange(kept, idx.Count - kept);
+        var map = new int[mesh.VertexCount];
+        Array.Fill(map, -1);
+        int used = 0;
+        foreach (int i in idx)
+            if (map[i] < 0) { map[i] = 0; used++; }
+        // A cone's first point is never used either.
+        if (used == mesh.VertexCount) return;
+        int next = 0;
+        for (int v = 0; v < map.Length; v++)
+        {
+            if (map[v] < 0) continue;
+            map[v] = next;
+            if (next != v)
+            {
+                pos[next] = pos[v]; mesh.Normals[next] = mesh.Normals[v]; mesh.Uvs[next] = mesh.Uvs[v]; mesh.Colors[next] = mesh.Colors[v];
+            }
+            next++;
+        }
+        int unused = map.Length - next;
+        pos.RemoveRange(next, unused); mesh.Normals.RemoveRange(next, unused); mesh.Uvs.RemoveRange(next, unused); mesh.Colors.RemoveRange(next, unused);
+        for (int k = 0; k < idx.Count; k++) idx[k] = map[idx[k]];
     }
 
     /// <summary>Spread evenly: each next location is the open point farthest from those already chosen.</summary>

@@ -19,7 +19,8 @@ internal static class ArenaProps
     /// side to the right of the walking direction.
     /// </summary>
     public static void Wall(ArenaBuilder b, ArenaMaterial m, Vector2 from, Vector2 to, float thickness, float height, Color colour,
-        IEnumerable<WallOpening>? openings = null, Ribs? ribs = null, float vary = 0.035f, Color? coping = null, bool solid = true)
+        IEnumerable<WallOpening>? openings = null, Ribs? ribs = null, float vary = 0.035f, Color? coping = null, bool solid = true,
+        bool topCovered = false)
     {
         var d = to - from;
         float len = d.Length();
@@ -28,25 +29,32 @@ internal static class ArenaProps
         float yaw = YawOf(dir);
         var holes = (openings ?? Array.Empty<WallOpening>()).OrderBy(o => o.At).ToList();
 
-        void Piece(float s0, float s1, float y0, float y1)
+        // Faces no one sees: a top under the coping or a roof, and the ends of the pieces under and over an
+        // opening, which lie against the full-height pieces either side.
+        void Piece(float s0, float s1, float y0, float y1, ArenaBuilder.Faces hidden = ArenaBuilder.Faces.None)
         {
             if (s1 - s0 < 0.01f || y1 - y0 < 0.01f) return;
             var mid = from + dir * ((s0 + s1) / 2);
             var center = new Vector3(mid.X, (y0 + y1) / 2, mid.Y);
             var size = new Vector3(s1 - s0, y1 - y0, thickness);
-            b.Box(m, center, size, colour, yaw, vary);
+            if ((coping != null || topCovered) && y1 >= height - 0.001f) hidden |= ArenaBuilder.Faces.Top;
+            b.Box(m, center, size, colour, yaw, vary, omit: hidden);
             if (solid) b.Solid(center, size, yaw);
             if (coping is { } cc && y1 >= height - 0.001f)
                 b.Box(m, new Vector3(mid.X, height + 0.07f, mid.Y), new Vector3(s1 - s0 + 0.04f, 0.14f, thickness + 0.16f), cc, yaw, 0.02f);
         }
 
         float s = 0;
-        foreach (var o in holes)
+        for (int h = 0; h < holes.Count; h++)
         {
+            var o = holes[h];
             float o0 = Math.Clamp(o.At - o.Width / 2, 0, len), o1 = Math.Clamp(o.At + o.Width / 2, 0, len);
+            // A full-height piece stands either side unless the opening reaches the wall's end or the next opening.
+            float next = h + 1 < holes.Count ? Math.Clamp(holes[h + 1].At - holes[h + 1].Width / 2, 0, len) : len;
+            var ends = (o0 - s >= 0.01f ? ArenaBuilder.Faces.MinusX : 0) | (next - o1 >= 0.01f ? ArenaBuilder.Faces.PlusX : 0);
             Piece(s, o0, 0, height);
-            Piece(o0, o1, 0, o.Bottom);
-            Piece(o0, o1, o.Top, height);
+            Piece(o0, o1, 0, o.Bottom, ends);
+            Piece(o0, o1, o.Top, height, ends);
             s = o1;
         }
         Piece(s, len, 0, height);
@@ -84,7 +92,7 @@ internal static class ArenaProps
         static WallOpening[] Along(WallOpening[] list, Func<float, float> map) => list.Select(o => o with { At = map(o.At) }).ToArray();
         void Side(Vector2 from, Vector2 to, WallOpening[] holes)
         {
-            Wall(b, st.Walls, from, to, t, height, st.Wall, holes, st.Ribs);
+            Wall(b, st.Walls, from, to, t, height, st.Wall, holes, st.Ribs, topCovered: roof);
             Trims(b, st, from, to, holes);
         }
         // Walked counter-clockwise seen from above, so the right side of each wall is the outside.
@@ -206,7 +214,7 @@ internal static class ArenaProps
         b.Cylinder(metal, at, at + up * 0.88f, 0.29f, 0.29f, col, 12);
         b.Cylinder(metal, at + up * 0.28f, at + up * 0.32f, 0.305f, 0.305f, col.Scale(0.8f), 12, caps: false);
         b.Cylinder(metal, at + up * 0.58f, at + up * 0.62f, 0.305f, 0.305f, col.Scale(0.8f), 12, caps: false);
-        b.Cylinder(metal, at + up * 0.88f, at + up * 0.9f, 0.27f, 0.27f, col.Scale(0.7f), 12);
+        b.Cylinder(metal, at + up * 0.88f, at + up * 0.9f, 0.27f, 0.27f, col.Scale(0.7f), 12, capA: false); // the lid's underside lies on the drum
         if (solid) b.Solid(at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f));
     }
 
@@ -255,9 +263,12 @@ internal static class ArenaProps
                 if (s1 - s0 < 0.15f) continue;
                 var mid = from + dir * ((s0 + s1) / 2);
                 var size = new Vector3(s1 - s0 - 0.04f, bagH * b.Range(0.85f, 1f), width * b.Range(0.92f, 1.04f));
-                b.Box(m, new Vector3(mid.X, r * bagH * 0.92f + size.Y / 2, mid.Y), size, colour, yaw + b.Range(-4f, 4f), 0.09f);
+                // Each bag lies on the row below (or the ground), so its underside is never seen.
+                b.Box(m, new Vector3(mid.X, r * bagH * 0.92f + size.Y / 2, mid.Y), size, colour, yaw + b.Range(-4f, 4f), 0.09f,
+                    omit: ArenaBuilder.Faces.Underside);
                 // A flatter, wider bottom makes each bag look filled rather than a brick.
-                b.Box(m, new Vector3(mid.X, r * bagH * 0.92f + 0.06f, mid.Y), new Vector3(size.X * 0.9f, 0.12f, size.Z + 0.06f), colour.Scale(0.92f), yaw, 0.05f);
+                b.Box(m, new Vector3(mid.X, r * bagH * 0.92f + 0.06f, mid.Y), new Vector3(size.X * 0.9f, 0.12f, size.Z + 0.06f), colour.Scale(0.92f), yaw, 0.05f,
+                    omit: ArenaBuilder.Faces.Underside);
             }
         }
         var c = (from + to) / 2;

@@ -163,7 +163,9 @@ public static class DesertCompound
                 float shrink = course * b.Range(0.3f, 0.9f);
                 float a = zc + shrink * b.Range(0.3f, 1f), c = z1 - shrink * b.Range(0.3f, 1f);
                 if (c - a < 0.5f) break;
-                b.Box(k.Brick, new Vector3(-Half + 0.35f, (y0 + y1) / 2, (a + c) / 2), new Vector3(0.7f, y1 - y0, c - a), Adobe.Scale(0.92f), 0, 0.05f);
+                // Each course sits on the longer one below.
+                b.Box(k.Brick, new Vector3(-Half + 0.35f, (y0 + y1) / 2, (a + c) / 2), new Vector3(0.7f, y1 - y0, c - a), Adobe.Scale(0.92f), 0, 0.05f,
+                    omit: ArenaBuilder.Faces.Underside);
             }
             b.Solid(new Vector3(-Half + 0.35f, height / 2, (zc + z1) / 2), new Vector3(0.7f, height, z1 - zc));
             for (int i = 0; i < 2; i++)
@@ -183,7 +185,7 @@ public static class DesertCompound
     private static void CompoundWall(Kit k, Vector2 from, Vector2 to, float t, float h)
     {
         var b = k.B;
-        ArenaProps.Wall(b, k.Brick, from, to, t, h, Adobe, vary: 0.05f, solid: false);
+        ArenaProps.Wall(b, k.Brick, from, to, t, h, Adobe, vary: 0.05f, solid: false, topCovered: true);
         var d = to - from;
         float len = d.Length();
         var dir = d / len;
@@ -194,7 +196,8 @@ public static class DesertCompound
         for (float s = 0.8f; s < len - 0.4f; s += 1.7f)
         {
             var p = from + dir * s;
-            b.Box(k.Brick, new Vector3(p.X, h + 0.16f + 0.25f, p.Y), new Vector3(0.85f, 0.5f, t), Adobe.Scale(0.95f), yaw, 0.05f);
+            // Battlements stand on the coping, which is wider.
+            b.Box(k.Brick, new Vector3(p.X, h + 0.16f + 0.25f, p.Y), new Vector3(0.85f, 0.5f, t), Adobe.Scale(0.95f), yaw, 0.05f, omit: ArenaBuilder.Faces.Underside);
         }
         for (float s = 4.5f; s < len - 3f; s += 9f)
         {
@@ -227,7 +230,8 @@ public static class DesertCompound
             var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var along = new Vector3(-side.Z, 0, side.X);
             for (int j = -1; j <= 1; j++)
-                b.Box(k.Brick, at + side * (s / 2 - 0.3f) + along * (j * 1.5f) + new Vector3(0, h + 0.5f, 0), new Vector3(0.8f, 0.6f, 0.8f), Adobe.Scale(0.95f));
+                b.Box(k.Brick, at + side * (s / 2 - 0.3f) + along * (j * 1.5f) + new Vector3(0, h + 0.5f, 0), new Vector3(0.8f, 0.6f, 0.8f), Adobe.Scale(0.95f),
+                    omit: ArenaBuilder.Faces.Underside);
             b.Box(k.Plain, at + side * (s / 2 + 0.01f) + new Vector3(0, 4.2f, 0), new Vector3(MathF.Abs(side.Z) * 0.3f + 0.02f, 0.9f, MathF.Abs(side.X) * 0.3f + 0.02f),
                 Color.Hex("#3b2f24"), 0, 0);
         }
@@ -423,7 +427,8 @@ public static class DesertCompound
         }
         b.Block(k.Rust, at + new Vector3(0, legH + 0.1f, 0), new Vector3(4.6f, 0.2f, 4.6f), Color.Hex("#6d5a4a"), 0, 0.02f);
         var tank = Color.Hex("#93603d");
-        b.Cylinder(k.Rust, at + new Vector3(0, legH + 0.2f, 0), at + new Vector3(0, legH + 3.3f, 0), 2.1f, 2.1f, tank, 20);
+        // The tank stands on its platform, and its roof covers its top.
+        b.Cylinder(k.Rust, at + new Vector3(0, legH + 0.2f, 0), at + new Vector3(0, legH + 3.3f, 0), 2.1f, 2.1f, tank, 20, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, legH + 1.2f, 0), at + new Vector3(0, legH + 1.3f, 0), 2.14f, 2.14f, tank.Scale(0.8f), 20, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, legH + 2.3f, 0), at + new Vector3(0, legH + 2.4f, 0), 2.14f, 2.14f, tank.Scale(0.8f), 20, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, legH + 3.3f, 0), at + new Vector3(0, legH + 4.2f, 0), 2.25f, 0.15f, tank.Scale(0.85f), 20);
@@ -507,7 +512,8 @@ public static class DesertCompound
             float t = i / (float)segments;
             var p = at + new Vector3(0, height * t, 0) + lean * t * t;
             float r0 = 0.24f - 0.09f * (i - 1) / segments, r1 = 0.24f - 0.09f * i / segments;
-            b.Cylinder(k.Plain, prev, p, r0 + 0.02f, r1, i % 2 == 0 ? bark : bark.Scale(0.88f), 8);
+            // Each piece's top is buried in the next one's wider foot (the last in the crown); the feet show as ledges.
+            b.Cylinder(k.Plain, prev, p, r0 + 0.02f, r1, i % 2 == 0 ? bark : bark.Scale(0.88f), 8, capB: false);
             prev = p;
         }
         b.SolidRound(at, 0.3f, 2.5f);

@@ -498,11 +498,12 @@ public static class SnowDepot
     {
         var b = k.B;
         var shell = Color.Hex("#d3d5d2");
-        b.Cylinder(k.Metal, at, at + new Vector3(0, h, 0), r, r, shell, 24);
+        // The shell's top lies under the roof, whose own top is under the snow.
+        b.Cylinder(k.Metal, at, at + new Vector3(0, h, 0), r, r, shell, 24, capB: false);
         for (float y = 1.5f; y < h - 0.5f; y += 1.8f)
             b.Cylinder(k.Metal, at + new Vector3(0, y, 0), at + new Vector3(0, y + 0.08f, 0), r + 0.03f, r + 0.03f, shell.Scale(0.85f), 24, caps: false);
         b.Cylinder(k.Rust, at + new Vector3(0, 0, 0), at + new Vector3(0, 0.6f, 0), r + 0.05f, r + 0.05f, Color.Hex("#7a5a42"), 24, caps: false);
-        b.Cylinder(k.Metal, at + new Vector3(0, h, 0), at + new Vector3(0, h + r * 0.25f, 0), r + 0.1f, 0.3f, Color.Hex("#b9bcbc"), 24);
+        b.Cylinder(k.Metal, at + new Vector3(0, h, 0), at + new Vector3(0, h + r * 0.25f, 0), r + 0.1f, 0.3f, Color.Hex("#b9bcbc"), 24, capB: false);
         b.Cylinder(k.Snow, at + new Vector3(0, h + 0.06f, 0), at + new Vector3(0, h + r * 0.25f + 0.08f, 0), r, 0.25f, SnowBright, 24);
         b.SolidRound(at, r, h);
         // Ladder on the side facing the pump house.
@@ -522,9 +523,10 @@ public static class SnowDepot
         foreach (float x in new[] { -2.6f, 2.6f })
             b.Box(k.Stone, at + new Vector3(x, 0.5f, 0), new Vector3(0.8f, 1.0f, 2.4f), Concrete);
         var c = at + new Vector3(0, 1.05f + r * 0.6f, 0);
-        b.Cylinder(k.Metal, c - new Vector3(len / 2, 0, 0), c + new Vector3(len / 2, 0, 0), r, r, Color.Hex("#e2e1dc"), 18);
-        b.Cylinder(k.Metal, c + new Vector3(len / 2, 0, 0), c + new Vector3(len / 2 + 0.4f, 0, 0), r, 0.5f, Color.Hex("#d8d7d1"), 18);
-        b.Cylinder(k.Metal, c - new Vector3(len / 2, 0, 0), c - new Vector3(len / 2 + 0.4f, 0, 0), r, 0.5f, Color.Hex("#d8d7d1"), 18);
+        // The barrel's ends and the domed ends' feet meet face to face.
+        b.Cylinder(k.Metal, c - new Vector3(len / 2, 0, 0), c + new Vector3(len / 2, 0, 0), r, r, Color.Hex("#e2e1dc"), 18, caps: false);
+        b.Cylinder(k.Metal, c + new Vector3(len / 2, 0, 0), c + new Vector3(len / 2 + 0.4f, 0, 0), r, 0.5f, Color.Hex("#d8d7d1"), 18, capA: false);
+        b.Cylinder(k.Metal, c - new Vector3(len / 2, 0, 0), c - new Vector3(len / 2 + 0.4f, 0, 0), r, 0.5f, Color.Hex("#d8d7d1"), 18, capA: false);
         b.Box(k.Snow, c + new Vector3(0, r - 0.05f, 0), new Vector3(len - 0.4f, 0.14f, 0.9f), SnowBright, 0, 0.02f);
         b.Box(k.Plain, c + new Vector3(0, -0.1f, -r - 0.01f), new Vector3(3.2f, 0.35f, 0.02f), Color.Hex("#b8332a"), 0, 0);
         b.Solid(at + new Vector3(0, (1.05f + r * 1.6f + 0.2f) / 2, 0), new Vector3(len + 0.8f, 1.05f + r * 1.6f + 0.2f, 2.6f));
@@ -660,7 +662,9 @@ public static class SnowDepot
     {
         var b = k.B;
         var greens = new[] { Color.Hex("#24432e"), Color.Hex("#2c4d35"), Color.Hex("#1f3a2a") };
-        b.Cylinder(k.Plain, at - new Vector3(0, 0.2f, 0), at + new Vector3(0, height * 0.3f, 0), height * 0.03f, height * 0.02f, Color.Hex("#4a3626"), 7);
+        // The trunk's top is buried in the lowest tier.
+        b.Cylinder(k.Plain, at - new Vector3(0, 0.2f, 0), at + new Vector3(0, height * 0.3f, 0), height * 0.03f, height * 0.02f, Color.Hex("#4a3626"), 7,
+            capB: false);
         int seg = solid ? 10 : 6;
         for (int i = 0; i < tiers; i++)
         {

@@ -43,6 +43,8 @@ internal sealed class EnemyMeshes
         lock (Gate) return _armored ??= BuildArmored();
     }
 
+    private const float Deg = MathF.PI / 180f;
+
     private static Matrix4x4 Box(Vector3 center, Vector3 size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center);
 
     /// <summary>
@@ -87,8 +89,11 @@ internal sealed class EnemyMeshes
         AddRifle(chest, new Vector3(0.06f, 0.45f, 0), heavy: false);
 
         var neck = New("soldier head");
-        neck.Sphere(Box(new Vector3(0, 0.14f, 0), new Vector3(0.25f)), skin, picture: false);
-        neck.Sphere(Box(new Vector3(0, 0.21f, -0.01f), new Vector3(0.3f, 0.2f, 0.32f)), helmet, picture: camo != null);
+        // A head is rarely more than 60 pixels tall, so 12 around is as round as 16; and each sphere leaves out
+        // the band the other and the brim cover: the face above the brim, the helmet's bowl inside the face.
+        neck.Sphere(Box(new Vector3(0, 0.14f, 0), new Vector3(0.25f)), skin, picture: false, segments: 12, rings: 5, fromAngle: 75f * Deg);
+        neck.Sphere(Box(new Vector3(0, 0.21f, -0.01f), new Vector3(0.3f, 0.2f, 0.32f)), helmet, picture: camo != null, segments: 12, rings: 6,
+            toAngle: 140f * Deg);
         neck.Box(Box(new Vector3(0, 0.17f, 0.01f), new Vector3(0.33f, 0.03f, 0.35f)), new Color(74, 82, 52)); // brim
         neck.Box(Box(new Vector3(0, 0.03f, 0), new Vector3(0.11f, 0.1f, 0.11f)), skin); // neck
         neck.Box(Box(new Vector3(0, 0.15f, 0.12f), new Vector3(0.2f, 0.05f, 0.03f)), new Color(30, 30, 28)); // goggles
@@ -120,7 +125,8 @@ internal sealed class EnemyMeshes
         AddRifle(chest, new Vector3(0.08f, 0.45f, 0), heavy: true);
 
         var neck = New("armoured head");
-        neck.Sphere(Box(new Vector3(0, 0.15f, 0), new Vector3(0.3f)), dark, picture: false);
+        // Only the bottom of the head shows below the helmet box.
+        neck.Sphere(Box(new Vector3(0, 0.15f, 0), new Vector3(0.3f)), dark, picture: false, segments: 12, rings: 2, fromAngle: 150f * Deg);
         neck.Box(Box(new Vector3(0, 0.16f, -0.01f), new Vector3(0.32f, 0.3f, 0.34f)), steel); // helmet
         neck.Box(Box(new Vector3(0, 0.31f, -0.01f), new Vector3(0.26f, 0.04f, 0.28f)), dark);
         neck.Box(Box(new Vector3(0, 0.05f, 0.13f), new Vector3(0.24f, 0.08f, 0.1f)), dark); // jaw guard
@@ -145,7 +151,7 @@ internal sealed class EnemyMeshes
         float w = heavy ? 0.1f : 0.06f, h = heavy ? 0.14f : 0.09f, len = heavy ? 0.72f : 0.6f;
         mesh.Box(Box(at + new Vector3(0, 0, 0.45f), new Vector3(w, h, len)), metal);
         mesh.Box(Box(at + new Vector3(0, 0.01f, 0.45f + len / 2 + 0.12f), new Vector3(0.035f, 0.035f, 0.26f)), metal);
-        mesh.Box(Box(at + new Vector3(0, -0.02f, 0.05f), new Vector3(w * 0.8f, h * 1.3f, 0.2f)), heavy ? metal : new Color(90, 66, 42));
+        // No stock: held to the chest, it would lie wholly inside the vest or the breastplate.
         if (heavy) mesh.Box(Box(at + new Vector3(0, -0.14f, 0.42f), new Vector3(0.16f, 0.16f, 0.16f)), new Color(70, 74, 40)); // drum
         else mesh.Box(Box(at + new Vector3(0, -0.12f, 0.5f), new Vector3(0.04f, 0.16f, 0.07f)), metal);
     }

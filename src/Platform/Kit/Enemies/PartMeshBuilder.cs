@@ -46,29 +46,33 @@ internal sealed class PartMeshBuilder
 
     /// <summary>
     /// A sphere of diameter 1 mapped by <paramref name="m"/>, in <paramref name="segments"/> around and
-    /// <paramref name="rings"/> from pole to pole; it wears the picture or is plain.
+    /// <paramref name="rings"/> from <paramref name="fromAngle"/> to <paramref name="toAngle"/> (radians down from the
+    /// top pole; a band hidden inside other parts is left out); it wears the picture or is plain. At a pole each
+    /// column ends in one triangle, not a quad folded flat.
     /// </summary>
-    public void Sphere(Matrix4x4 m, Color color, bool picture, int segments = 16, int rings = 12)
+    public void Sphere(Matrix4x4 m, Color color, bool picture, int segments = 16, int rings = 12, float fromAngle = 0f, float toAngle = MathF.PI)
     {
         int first = _mesh.VertexCount;
         for (int row = 0; row <= rings; row++)
         {
-            float phi = row / (float)rings * MathF.PI;
+            float phi = fromAngle + row / (float)rings * (toAngle - fromAngle);
             float y = MathF.Cos(phi), ring = MathF.Sin(phi);
             for (int i = 0; i <= segments; i++)
             {
                 float t = i / (float)segments, a = t * MathF.Tau;
                 var n = new Vector3(ring * MathF.Sin(a), y, ring * MathF.Cos(a));
-                var uv = picture ? Map(new Vector2(1 - t, row / (float)rings)) : PlainUv;
+                var uv = picture ? Map(new Vector2(1 - t, phi / MathF.PI)) : PlainUv;
                 _mesh.AddVertex(Vector3.Transform(n * 0.5f, m), WorldNormal(m, n), uv, color);
             }
         }
         int stride = segments + 1;
+        bool topPole = fromAngle <= 1e-4f, bottomPole = toAngle >= MathF.PI - 1e-4f;
         for (int row = 0; row < rings; row++)
             for (int i = 0; i < segments; i++)
             {
                 int u0 = first + row * stride + i, u1 = u0 + 1, l0 = u0 + stride, l1 = l0 + 1;
-                _mesh.Indices.AddRange([l0, l1, u1, l0, u1, u0]);
+                if (!(row == rings - 1 && bottomPole)) _mesh.Indices.AddRange([l0, l1, u1]);
+                if (!(row == 0 && topPole)) _mesh.Indices.AddRange([l0, u1, u0]);
             }
     }
 
