@@ -27,22 +27,75 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         _grid.Add(c);
         (c.Object.Colliders ??= new List<Collider>(2)).Add(c);
-        c.Object.ColliderCount++;
+        Count(c, 1);
     }
 
     internal void Unregister(Collider c)
     {
         if (!_colliders.Remove(c)) return;
+        Count(c, -1);
         _grid.Remove(c);
-        if (c.Object.Colliders?.Remove(c) == true) c.Object.ColliderCount--;
+        c.Object.Colliders?.Remove(c);
     }
 
-    /// <summary>An object with colliders moved (or one of its parents did).</summary>
+    // An object counts the colliders on it that are filed on their own: only those hear of its moves.
+    private static void Count(Collider c, int by)
+    {
+        if (c.GridGroup == null) c.Object.ColliderCount += by;
+    }
+
+    /// <summary>An object with colliders moved (or one of its parents did), or it is the root of a group that did.</summary>
     internal void ColliderMoved(Scenes.SceneObject o)
     {
+        if (o.OwnColliderGroup != null) _grid.Moved(o.OwnColliderGroup);
         var colliders = o.Colliders;
         if (colliders == null) return;
         for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
+    }
+
+    internal void ColliderShapeChanged(Collider c) => _grid.Moved(c);
+
+    /// <summary>An object's layer changed: the grid files colliders by layer.</summary>
+    internal void LayerChanged(Scenes.SceneObject o)
+    {
+        o.ColliderGroup?.Invalidate();
+        o.OwnColliderGroup?.Invalidate();
+        ColliderMoved(o);
+    }
+
+    /// <summary>A joint under a group's root was moved or scaled: the group measures how far it reaches again.</summary>
+    internal void JointChanged(Scenes.SceneObject o) => o.ColliderGroup?.Invalidate();
+
+    /// <summary>
+    /// <paramref name="top"/> moved in the hierarchy, or asked for its colliders to be filed as one or on their own:
+    /// the registered colliders at and under it are filed again, each keeping its place in the order.
+    /// </summary>
+    internal void Regroup(Scenes.SceneObject top)
+    {
+        Clear(top);
+        Refile(top);
+    }
+
+    private static void Clear(Scenes.SceneObject o)
+    {
+        o.ColliderGroup = null;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Clear(children[i]);
+    }
+
+    private void Refile(Scenes.SceneObject o)
+    {
+        var colliders = o.Colliders;
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                Count(c, -1);
+                _grid.Refile(c);
+                Count(c, 1);
+            }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Refile(children[i]);
     }
 
     /// <summary>

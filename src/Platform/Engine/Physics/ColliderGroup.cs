@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace HundredOps.Platform.Engine.Physics;
+
+/// <summary>
+/// The colliders at and under one object that asked to be filed as one (<see cref="Scenes.SceneObject.GroupColliders"/>:
+/// an animated figure whose limbs turn every frame). The grid files only a box sure to hold them all, worked out from
+/// the root's place and the lengths of the joints, which turning them does not change; a query that reaches the box
+/// looks at the limbs themselves then, so the limbs of a crowd nobody is looking at are never worked out.
+/// </summary>
+internal sealed class ColliderGroup
+{
+    public ColliderGroup(Scenes.SceneObject root, ColliderGrid grid) { Root = root; _grid = grid; }
+
+    private readonly ColliderGrid _grid;
+    public readonly Scenes.SceneObject Root;
+    /// <summary>The registered colliders in it, in no particular order (answers are sorted or compared by their own order).</summary>
+    public readonly List<Collider> Members = new();
+
+    /// <summary>Reach and layers must be worked out again: a joint was moved or scaled, a shape or a layer changed.</summary>
+    public bool Stale = true;
+    /// <summary>How far from the root's origin, in the root's own space, any member's bounds can reach.</summary>
+    public float Reach;
+    /// <summary>The layer bits of the members.</summary>
+    public int Bits;
+
+    // Kept by the grid, as for a collider.
+    public int Stamp, X0, X1, Z0, Z1, PlacedBits;
+    public bool Queued, Placed, Wide;
+    public Bounds Box;
+
+    /// <summary>A joint under the root was moved or scaled, a member's shape or a layer changed: measure again before the next query.</summary>
+    public void Invalidate()
+    {
+        Stale = true;
+        _grid.Moved(this);
+    }
+
+    /// <summary>Works out <see cref="Reach"/> and <see cref="Bits"/> from the members and the joints above them.</summary>
+    public void Measure()
+    {
+        Stale = false;
+        float reach = 0f;
+        int bits = 0;
+        for (int i = 0; i < Members.Count; i++)
+        {
+            var c = Members[i];
+            bits |= 1 << c.Object.Layer;
+            // A point of the shape, moved into each parent's space in turn: a turn keeps its distance from the
+            // joint, a scale stretches it at most by the largest factor, and the joint's offset adds its length.
+            float r = c.LocalReach;
+            for (var o = c.Object; o != Root && o != null; o = o.Parent)
+                r = r * MaxAbs(o.LocalScale) + o.LocalPosition.Length();
+            reach = MathF.Max(reach, r);
+        }
+        Reach = reach;
+        Bits = bits;
+    }
+
+    /// <summary>A box in world space sure to hold every member's world bounds.</summary>
+    public Bounds WorldBox()
+    {
+        var w = Root.WorldMatrix;
+        // How much the root's matrix can stretch a point: its own largest scale when it is at the top; else a bound
+        // on the whole matrix's stretch (the square root of the sum of its squares).
+        float stretch = Root.Parent == null
+            ? MaxAbs(Root.LocalScale)
+            : MathF.Sqrt(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13 + w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23 +
+                         w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33);
+        var t = w.Translation;
+        // Room for rounding: the members' bounds come out of a chain of matrix products.
+        float r = Reach * stretch * 1.0001f + 1e-3f + 4e-6f * (MathF.Abs(t.X) + MathF.Abs(t.Y) + MathF.Abs(t.Z));
+        var e = new Vector3(r);
+        return new Bounds(t - e, t + e);
+    }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}
