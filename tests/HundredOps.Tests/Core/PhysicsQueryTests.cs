@@ -191,6 +191,8 @@ public sealed class PhysicsQueryTests
     [InlineData("limb hidden")]
     [InlineData("limb handed to another figure")]
     [InlineData("grouping switched off, then a joint turned")]
+    [InlineData("figure stepped a little, then far")]
+    [InlineData("figure carried by a parent")]
     public void A_figure_filed_as_one_answers_as_a_walk_over_every_collider_after(string change)
     {
         var host = new TestHost();
@@ -219,6 +221,19 @@ public sealed class PhysicsQueryTests
             case "root's own collider on another layer": root.Layer = 2; mask = 1 << 2; aim = new Vector3(0, 1, 0); break;
             case "limb hidden": hand.Hide(); aim = new Vector3(0.8f, 0.9f, 0); break;
             case "limb handed to another figure": hand.SetParent(other.Children[0]); aim = new Vector3(20.8f, 0.9f, 0); break;
+            case "figure stepped a little, then far":
+                root.LocalPosition = new Vector3(0.3f, 0, 0);
+                Assert.True(world.Raycast(new Vector3(1.1f, 0.9f, -5), Vector3.UnitZ, out _));
+                root.LocalPosition = new Vector3(9, 0, 3);
+                aim = new Vector3(9.8f, 0.9f, 3);
+                break;
+            case "figure carried by a parent":
+                var carrier = new SceneObject("Carrier");
+                root.SetParent(carrier);
+                world.Raycast(Vector3.Zero, Vector3.UnitX, out _);
+                carrier.LocalPosition = new Vector3(-7, 0, 5);
+                aim = new Vector3(-6.2f, 0.9f, 5);
+                break;
             default:
                 root.GroupColliders = false;
                 world.Raycast(Vector3.Zero, Vector3.UnitX, out _);

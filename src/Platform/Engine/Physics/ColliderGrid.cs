@@ -172,6 +172,22 @@ internal sealed class ColliderGrid
         _pendingGroups.Clear();
     }
 
+    /// <summary>
+    /// A group's root at the top of the scene moved or was scaled. Its box is worked out at once, while the root is at
+    /// hand: most steps leave it in the same cells, and then nothing waits for the next query. A turn of the root
+    /// changes nothing, as the box is the same every way round.
+    /// </summary>
+    public void RootMoved(ColliderGroup g)
+    {
+        if (g.Queued) return;
+        if (g.Stale || !g.Placed || g.Root.Parent != null) { Moved(g); return; }
+        var b = g.WorldBox();
+        int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
+        bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
+        if (wide == g.Wide && (wide || (x0 == g.X0 && x1 == g.X1 && z0 == g.Z0 && z1 == g.Z1))) g.Box = b;
+        else Moved(g);
+    }
+
     private void Place(ColliderGroup g)
     {
         if (g.Members.Count == 0) { Unplace(g); return; }

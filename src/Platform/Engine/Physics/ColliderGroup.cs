@@ -60,14 +60,23 @@ internal sealed class ColliderGroup
     /// <summary>A box in world space sure to hold every member's world bounds.</summary>
     public Bounds WorldBox()
     {
-        var w = Root.WorldMatrix;
-        // How much the root's matrix can stretch a point: its own largest scale when it is at the top; else a bound
-        // on the whole matrix's stretch (the square root of the sum of its squares).
-        float stretch = Root.Parent == null
-            ? MaxAbs(Root.LocalScale)
-            : MathF.Sqrt(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13 + w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23 +
-                         w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33);
-        var t = w.Translation;
+        // How much the root's matrix can stretch a point: its own largest scale when it is at the top (its place is
+        // then its matrix's translation, so the matrix need not be worked out); else a bound on the whole matrix's
+        // stretch (the square root of the sum of its squares).
+        float stretch;
+        Vector3 t;
+        if (Root.Parent == null)
+        {
+            stretch = MaxAbs(Root.LocalScale);
+            t = Root.LocalPosition;
+        }
+        else
+        {
+            var w = Root.WorldMatrix;
+            stretch = MathF.Sqrt(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13 + w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23 +
+                                 w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33);
+            t = w.Translation;
+        }
         // Room for rounding: the members' bounds come out of a chain of matrix products.
         float r = Reach * stretch * 1.0001f + 1e-3f + 4e-6f * (MathF.Abs(t.X) + MathF.Abs(t.Y) + MathF.Abs(t.Z));
         var e = new Vector3(r);

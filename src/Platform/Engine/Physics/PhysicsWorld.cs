@@ -47,7 +47,8 @@ public sealed class PhysicsWorld
     /// <summary>An object with colliders moved (or one of its parents did), or it is the root of a group that did.</summary>
     internal void ColliderMoved(Scenes.SceneObject o)
     {
-        if (o.OwnColliderGroup != null) _grid.Moved(o.OwnColliderGroup);
+        // A group's root at the top reports its own moves (RootMoved); one below hears of its parents' here.
+        if (o.OwnColliderGroup != null && o.Parent != null) _grid.Moved(o.OwnColliderGroup);
         var colliders = o.Colliders;
         if (colliders == null) return;
         for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
@@ -62,6 +63,9 @@ public sealed class PhysicsWorld
         o.OwnColliderGroup?.Invalidate();
         ColliderMoved(o);
     }
+
+    /// <summary>A group's root was moved or scaled.</summary>
+    internal void GroupRootMoved(Scenes.SceneObject root) => _grid.RootMoved(root.OwnColliderGroup!);
 
     /// <summary>A joint under a group's root was moved or scaled: the group measures how far it reaches again.</summary>
     internal void JointChanged(Scenes.SceneObject o) => o.ColliderGroup?.Invalidate();
@@ -104,8 +108,29 @@ public sealed class PhysicsWorld
     /// off <paramref name="layerMask"/> may be left out.
     /// </summary>
     public void CollidersNear(Bounds box, List<Collider> into, int layerMask = ~0) => _grid.Gather(box, into, layerMask);
-    internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(Rigidbody b) => _bodies.Remove(b);
+    internal void Register(Rigidbody b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        _bodies.Add(b);
+        // The newest body is the last of the list, so the free ones stay in the list's order.
+        if (!b.IsKinematic && !_freeStale) _free.Add(b);
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        _bodies.Remove(b);
+        _free.Remove(b);
+    }
+
+    /// <summary>A body turned kinematic or free: the free ones are sorted out again before the next step.</summary>
+    internal void BodyChanged() => _freeStale = true;
+
+    // The bodies the late step moves, in the order of all bodies: a crowd's kinematic ones are never looked at.
+    private readonly List<Rigidbody> _free = new();
+    private bool _freeStale;
 
     /// <summary>
     /// The first collider along the ray within <paramref name="maxDistance"/> on the given layers; triggers are
@@ -177,9 +202,15 @@ public sealed class PhysicsWorld
     internal void StepBodies(float dt)
     {
         if (dt <= 0) return;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_freeStale)
         {
-            var b = _bodies[i];
+            _freeStale = false;
+            _free.Clear();
+            for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].IsKinematic) _free.Add(_bodies[i]);
+        }
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var b = _free[i];
             if (b.IsKinematic || !b.IsActiveAndEnabled || b.IsResting) continue;
             var v = b.Velocity;
             if (b.UseGravity) v += Gravity * dt;
@@ -190,10 +221,12 @@ public sealed class PhysicsWorld
             for (int k = 0; k < _near.Count; k++)
             {
                 var c = _near[k];
-                if (c.IsTrigger || c.Object == b.Object || c.AttachedRigidbody == b) continue;
+                if (c.IsTrigger || c.Object == b.Object) continue;
                 var bounds = c.WorldBounds;
                 if (pos.X < bounds.Min.X - b.Radius || pos.X > bounds.Max.X + b.Radius || pos.Y < bounds.Min.Y - b.Radius ||
                     pos.Y > bounds.Max.Y + b.Radius || pos.Z < bounds.Min.Z - b.Radius || pos.Z > bounds.Max.Z + b.Radius) continue;
+                // Looked up through the parents, so asked only of what the ball is touching.
+                if (c.AttachedRigidbody == b) continue;
                 var q = c.ClosestPoint(pos);
                 var d = pos - q;
                 float dist = d.Length();

@@ -97,6 +97,7 @@ public sealed class SceneObject
             if (Same(value, _localPosition)) return;
             _localPosition = value;
             if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
+            if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
             MarkDirty();
         }
     }
@@ -121,6 +122,7 @@ public sealed class SceneObject
             if (Same(value, _localScale)) return;
             _localScale = value;
             if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
+            if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
             MarkDirty();
         }
     }

@@ -31,6 +31,7 @@ public static class EnemyNeighbours
     private static int[] _members = new int[64];
     private static int[] _memberSlot = new int[64];
     private static int[] _picked = new int[64];
+    private static ulong[] _bits = new ulong[1];
     private static readonly List<EnemyDamage> _found = new();
     private static GameLoop? _loop;
     private static long _frame = -1;
@@ -69,8 +70,27 @@ public static class EnemyNeighbours
                 if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) picked = Pick(slot, picked);
             }
         }
-        Array.Sort(_picked, 0, picked);
-        for (int i = 0; i < picked; i++) _found.Add(all[_picked[i]]);
+        // Back into registry order: each index marked in a bit set, then the set read from the lowest up. A crowd
+        // bunched round the player picks dozens, and the set is a few words long for hundreds of enemies.
+        int lo = int.MaxValue, hi = -1;
+        for (int i = 0; i < picked; i++)
+        {
+            int k = _picked[i];
+            _bits[k >> 6] |= 1UL << k;
+            if (k < lo) lo = k;
+            if (k > hi) hi = k;
+        }
+        for (int w = lo >> 6; w <= hi >> 6 && picked > 0; w++)
+        {
+            ulong bits = _bits[w];
+            _bits[w] = 0;
+            while (bits != 0)
+            {
+                int k = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                _found.Add(all[k]);
+            }
+        }
         return _found;
     }
 
@@ -108,6 +128,7 @@ public static class EnemyNeighbours
             _memberSlot = new int[n];
             _picked = new int[n];
             _used = new int[n];
+            _bits = new ulong[(n + 63) / 64];
         }
         // At most half full, so a probe ends soon.
         if (_slotKey.Length < 2 * count)
