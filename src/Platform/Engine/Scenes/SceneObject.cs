@@ -166,7 +166,9 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        // At the top the world matrix's translation is the local position, bit for bit: read it without making the
+        // matrix, so a crowd's roots that step and are asked where they are every frame never build one.
+        get => Parent == null ? _localPosition : WorldMatrix.Translation;
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
