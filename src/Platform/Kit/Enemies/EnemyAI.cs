@@ -836,10 +836,11 @@ public sealed class EnemyAI : Component
     {
         var pos = Object.Position;
         Vector3 push = default;
-        var all = EnemyNeighbours.Touching(pos, Radius);
-        for (int i = 0; i < all.Count; i++)
+        var all = EnemyRegistry.AliveList;
+        var near = EnemyNeighbours.TouchingIndices(pos, Radius);
+        for (int i = 0; i < near.Length; i++)
         {
-            var other = all[i];
+            var other = all[near[i]];
             if (other == _damage) continue;
             var op = other.Object.Position;
             float dx = pos.X - op.X, dz = pos.Z - op.Z, d2 = dx * dx + dz * dz;

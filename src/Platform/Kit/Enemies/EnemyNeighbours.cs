@@ -45,9 +45,21 @@ public static class EnemyNeighbours
     /// </summary>
     public static IReadOnlyList<EnemyDamage> Touching(Vector3 at, float radius)
     {
-        var all = EnemyRegistry.Alive;
-        Sort(all);
+        var all = EnemyRegistry.AliveList;
+        var near = TouchingIndices(at, radius);
         _found.Clear();
+        for (int i = 0; i < near.Length; i++) _found.Add(all[near[i]]);
+        return _found;
+    }
+
+    /// <summary>
+    /// What <see cref="Touching"/> answers, as indices into <see cref="EnemyRegistry.AliveList"/>, rising; the span
+    /// is reused by the next call. A frame's many separation tests read it without filling a list.
+    /// </summary>
+    internal static ReadOnlySpan<int> TouchingIndices(Vector3 at, float radius)
+    {
+        var all = EnemyRegistry.AliveList;
+        Sort(all);
         // An enemy without an AI is taken to be as wide as the one asking.
         float r = radius + MathF.Max(_widest, radius) + Slack;
         int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
@@ -80,18 +92,18 @@ public static class EnemyNeighbours
             if (k < lo) lo = k;
             if (k > hi) hi = k;
         }
+        int n = 0;
         for (int w = lo >> 6; w <= hi >> 6 && picked > 0; w++)
         {
             ulong bits = _bits[w];
             _bits[w] = 0;
             while (bits != 0)
             {
-                int k = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                _picked[n++] = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                _found.Add(all[k]);
             }
         }
-        return _found;
+        return new ReadOnlySpan<int>(_picked, 0, n);
     }
 
     private static int Pick(int slot, int picked)
@@ -110,7 +122,7 @@ public static class EnemyNeighbours
         return -1;
     }
 
-    private static void Sort(IReadOnlyList<EnemyDamage> all)
+    private static void Sort(List<EnemyDamage> all)
     {
         var loop = Engine.IsRunning ? Engine.Loop : null;
         long frame = loop?.Time.Frame ?? -1;
