@@ -340,11 +340,27 @@ internal sealed class ColliderGrid
     }
 
     // The members a query takes: those it would take were each placed on its own (every member lies inside the box).
+    // A member whose own box lies wholly inside the query's cells, or wholly outside them, is decided without
+    // working out where its limb is.
     private static void Expand(ColliderGroup g, int x0, int x1, int z0, int z1, int layerMask, List<Collider> into)
     {
         var members = g.Members;
         for (int i = 0; i < members.Count; i++)
-            if (Takes(members[i], x0, x1, z0, z1, layerMask)) into.Add(members[i]);
+        {
+            var c = members[i];
+            var box = g.MemberBox(i);
+            int bx0 = Cell(box.Min.X - Margin), bx1 = Cell(box.Max.X + Margin), bz0 = Cell(box.Min.Z - Margin), bz1 = Cell(box.Max.Z + Margin);
+            if ((long)(bx1 - bx0 + 1) * (bz1 - bz0 + 1) <= MaxCells && float.IsFinite(box.Min.X + box.Max.X + box.Min.Z + box.Max.Z))
+            {
+                if (bx1 < x0 || bx0 > x1 || bz1 < z0 || bz0 > z1) continue;
+                if (bx0 >= x0 && bx1 <= x1 && bz0 >= z0 && bz1 <= z1)
+                {
+                    if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
+                    continue;
+                }
+            }
+            if (Takes(c, x0, x1, z0, z1, layerMask)) into.Add(c);
+        }
     }
 
     private static readonly Comparison<Collider> ByOrder = static (a, b) => a.GridOrder.CompareTo(b.GridOrder);
@@ -426,6 +442,8 @@ internal sealed class ColliderGrid
         for (int i = 0; i < members.Count; i++)
         {
             var c = members[i];
+            // Likewise for each member's own box, before its limb is worked out.
+            if (!g.Wide && !g.MemberBox(i).IntersectsRay(origin, dir, float.IsPositiveInfinity(best) ? 1e7f : best, out _)) continue;
             c.GridBounds = c.WorldBounds;
             best = test(c, ref state);
         }

@@ -16,6 +16,8 @@ internal sealed class ColliderGroup
     public readonly Scenes.SceneObject Root;
     /// <summary>The registered colliders in it, in no particular order (answers are sorted or compared by their own order).</summary>
     public readonly List<Collider> Members = new();
+    /// <summary>Each member's own reach from the root's origin, as <see cref="Reach"/> is for all of them.</summary>
+    public readonly List<float> MemberReach = new();
 
     /// <summary>Reach and layers must be worked out again: a joint was moved or scaled, a shape or a layer changed.</summary>
     public bool Stale = true;
@@ -42,6 +44,7 @@ internal sealed class ColliderGroup
         Stale = false;
         float reach = 0f;
         int bits = 0;
+        MemberReach.Clear();
         for (int i = 0; i < Members.Count; i++)
         {
             var c = Members[i];
@@ -51,6 +54,7 @@ internal sealed class ColliderGroup
             float r = c.LocalReach;
             for (var o = c.Object; o != Root && o != null; o = o.Parent)
                 r = r * MaxAbs(o.LocalScale) + o.LocalPosition.Length();
+            MemberReach.Add(r);
             reach = MathF.Max(reach, r);
         }
         Reach = reach;
@@ -77,8 +81,23 @@ internal sealed class ColliderGroup
                                  w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33);
             t = w.Translation;
         }
+        At = t;
+        Stretch = stretch;
+        return Around(Reach);
+    }
+
+    /// <summary>The root's place and stretch when <see cref="WorldBox"/> last worked them out (current at every query).</summary>
+    public Vector3 At;
+    public float Stretch;
+
+    /// <summary>A box sure to hold member <paramref name="i"/>'s world bounds, as the group's box is for all of them.</summary>
+    public Bounds MemberBox(int i) => Around(MemberReach[i]);
+
+    private Bounds Around(float reach)
+    {
         // Room for rounding: the members' bounds come out of a chain of matrix products.
-        float r = Reach * stretch * 1.0001f + 1e-3f + 4e-6f * (MathF.Abs(t.X) + MathF.Abs(t.Y) + MathF.Abs(t.Z));
+        var t = At;
+        float r = reach * Stretch * 1.0001f + 1e-3f + 4e-6f * (MathF.Abs(t.X) + MathF.Abs(t.Y) + MathF.Abs(t.Z));
         var e = new Vector3(r);
         return new Bounds(t - e, t + e);
     }
