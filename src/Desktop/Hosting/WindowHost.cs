@@ -183,6 +183,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
 
     private void Frame(InputSnapshot input, float dt)
     {
+        RenderProbe.FrameStarts();
         _loadTimer.FrameStarts(_loop.Scenes, _loop.Log);
         bool suspended = _loop.IsSuspended;
         if (suspended)
@@ -191,12 +192,14 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
             _loop.Audio.Update(dt);
         }
         else _loop.Update(input, dt);
+        RenderProbe.Done(RenderProbe.Part.Update);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
         Raylib.BeginDrawing();
         if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
         else _renderer.Draw();
         Raylib.EndDrawing();
+        RenderProbe.Done(RenderProbe.Part.Present);
         if (Frames == 0)
         {
             _loop.Log.Info($"First frame on screen {LoadTimer.SinceProcessStart():0} ms after the process started");

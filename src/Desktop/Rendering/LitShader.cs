@@ -11,8 +11,8 @@ namespace HundredOps.Desktop.Rendering;
 /// and the light the ground throws back up.
 /// <para>
 /// Two programs: the plain one lights each vertex (exact for the arenas' flat faces under a directional sun,
-/// and smooth enough over the dunes) and keeps only the texture and the fog per pixel; the rich one lights
-/// each pixel, with the highlight, the ground's glow and the shine and rim that guns and enemies wear. A
+/// and smooth enough over the dunes) and works out its fog there too, keeping only the texture and the blend per
+/// pixel; the rich one lights each pixel, with the highlight, the ground's glow and the shine and rim that guns and enemies wear. A
 /// software renderer shades every pixel through both sides of a branch, so the plain program has none: it is
 /// what most of the screen is drawn with below High.
 /// </para>
@@ -34,12 +34,16 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform float lit;
         uniform float emission;
-        out vec3 fragPosition;
+        uniform float fogDensity;
+        uniform vec3 eyePosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 away = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
+            // Fog by the vertex: it changes slowly across a face, and the pixels are left a product and a blend.
+            fragFog = exp(-dot(away, away) * fogDensity * fogDensity);
             fragTexCoord = vertexTexCoord;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sun = max(dot(n, -sunDirection), 0.0);
@@ -54,21 +58,17 @@ internal sealed class LitShader : IDisposable
     private const string PlainFragmentCode =
         """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 eyePosition;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 away = fragPosition - eyePosition;
-            float fog = exp(-dot(away, away) * fogDensity * fogDensity);
-            finalColor = vec4(mix(fogColor, base.rgb, fog), base.a);
+            finalColor = vec4(mix(fogColor, base.rgb, fragFog), base.a);
         }
         """;
 

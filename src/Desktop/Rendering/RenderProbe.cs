@@ -8,11 +8,13 @@ namespace HundredOps.Desktop.Rendering;
 /// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), target (the
 /// world drawn straight into the window), scale (the target at half size), fold (flat overlays drawn as widgets,
 /// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
-/// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), unseen (fully transparent pictures are drawn after all: turns
+/// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), bound (each mesh drawn through Raylib's DrawMesh, which unbinds everything after
+/// each draw), flush (no early start of the shading: the frame is shaded only when it is shown), unseen (fully transparent pictures are drawn after all: turns
 /// the saving round), plain (the rich program for every surface), fog, and mesh:NAME
 /// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
 /// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
-/// each turn's mean frame time to the error stream. HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
+/// each turn's mean frame time to the error stream, with the time each phase of the frame took (the update,
+/// sending the world, waiting for it and stretching it, the widgets, presenting). HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
 /// </summary>
 internal static class RenderProbe
 {
@@ -62,7 +64,7 @@ internal static class RenderProbe
         return false;
     }
 
-    /// <summary>Called at the start of each drawn frame: books the last frame to its turn and moves the turns on.</summary>
+    /// <summary>Called at the start of each window frame, before the update: books the last frame to its turn and moves the turns on.</summary>
     public static void FrameStarts()
     {
         if (Turns.Count == 0) return;
@@ -79,6 +81,26 @@ internal static class RenderProbe
             _turn = (_turn + 1) % Turns.Count;
             _off = Turns[_turn];
         }
+        _mark = now;
+        PartFrames[_turn]++;
+    }
+
+    // The frame in phases, booked to the turn in force: the game's update, sending the world, waiting for it and
+    // stretching it, the widgets, and presenting (which waits for the rest to be shaded).
+    public enum Part { Update, World, Stretch, Widgets, Present }
+    private static readonly string[] PartNames = ["update", "world", "stretch", "widgets", "present"];
+    private static readonly double[,] PartSum = new double[Math.Max(1, Turns.Count), PartNames.Length];
+    private static readonly int[] PartFrames = new int[Math.Max(1, Turns.Count)];
+    private static readonly bool Phases = Turns.Count > 0;
+    private static long _mark;
+
+    /// <summary>Books the time since the last mark to <paramref name="part"/>.</summary>
+    public static void Done(Part part)
+    {
+        if (!Phases || _mark == 0) return;
+        long now = Stopwatch.GetTimestamp();
+        PartSum[_turn, (int)part] += (now - _mark) * 1000.0 / Stopwatch.Frequency;
+        _mark = now;
     }
 
     public static readonly bool Dumping = Environment.GetEnvironmentVariable("HUNDREDOPS_DRAW_DUMP") == "1";
@@ -93,6 +115,9 @@ internal static class RenderProbe
         Seen[key] = (n + 1, a + r.Width * r.Height, al + w.EffectiveAlpha * (w is Image i ? i.Color.A / 255f : 1f));
     }
 
+    private static string Parts(int t) =>
+        string.Join(", ", PartNames.Select((n, i) => $"{n} {PartSum[t, i] / Math.Max(1, PartFrames[t]):0.00}"));
+
     public static void Print()
     {
         if (Dumping)
@@ -104,7 +129,7 @@ internal static class RenderProbe
         {
             double mean = Sum[t] / Math.Max(1, Count[t]);
             string name = t == 0 ? "(all drawn)" : "without " + string.Join(',', Turns[t].Except(Fixed));
-            Console.Error.WriteLine($"TURN {name,-40} {Count[t],6} frames, mean {mean:0.000} ms, {mean - all:+0.000;-0.000} ms");
+            Console.Error.WriteLine($"TURN {name,-40} {Count[t],6} frames, mean {mean:0.000} ms, {mean - all:+0.000;-0.000} ms (" + Parts(t) + ")");
         }
     }
 }

@@ -57,7 +57,6 @@ internal sealed class Renderer : IDisposable
 
     public void Draw()
     {
-        RenderProbe.FrameStarts();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _paint.Fit(width, height);
         if (_sweepDue) { _sweepDue = false; Sweep(); }
@@ -87,9 +86,17 @@ internal sealed class Renderer : IDisposable
             if (_target.CanTint(edges) && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(width, height, out tint);
             _target.Begin(w, h);
             _world.Draw(w, h, quality);
+            RenderProbe.Done(RenderProbe.Part.World);
             _target.EndAndShow(width, height, edges, tint);
+            // The stretch is shaded while the widgets are sent.
+            if (!RenderProbe.Skips("flush")) { Rlgl.DrawRenderBatchActive(); GpuFlush.Kick(); }
+            RenderProbe.Done(RenderProbe.Part.Stretch);
         }
-        else _world.Draw(width, height, quality);
+        else
+        {
+            _world.Draw(width, height, quality);
+            RenderProbe.Done(RenderProbe.Part.World);
+        }
         RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
         RenderStats.Triangles = _world?.Triangles ?? 0;
         if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
@@ -97,6 +104,7 @@ internal sealed class Renderer : IDisposable
         _widgets.DrawOpenList();
         _notice.Draw();
         _report.Draw();
+        RenderProbe.Done(RenderProbe.Part.Widgets);
     }
 
     /// <summary>Shows a message along the bottom of the window for a few seconds.</summary>

@@ -94,17 +94,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFaceFront);
+        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
 
         // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
         _queued = 0;
         _eye = eye;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
-        if (!RenderProbe.Skips("opaque")) for (int i = 0; i < _queued; i++) DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
+        if (!RenderProbe.Skips("opaque"))
+        {
+            int unsent = 0;
+            bool kick = !RenderProbe.Skips("flush");
+            for (int i = 0; i < _queued; i++)
+            {
+                DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
+                unsent += _queue[i].Mesh.TriangleCount;
+                // The nearest pieces, which cover the most pixels, are shaded while the farther ones are sent.
+                if (kick && unsent >= TrianglesPerKick) { GpuFlush.Kick(); unsent = 0; }
+            }
+        }
         for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
         if (!RenderProbe.Skips("seethrough")) for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         if (_overlay.Count > 0 && !RenderProbe.Skips("overlay"))
         {
+            EndSubmits();
             Rlgl.DrawRenderBatchActive();
             bool cleared = DepthBuffer.Clear();
             if (!cleared) Rlgl.DisableDepthTest();
@@ -112,6 +125,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!cleared) Rlgl.EnableDepthTest();
         }
 
+        EndSubmits();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullFaceBack);
     }
@@ -225,9 +239,52 @@ internal sealed unsafe class WorldRenderer : IDisposable
         map.Color = ToRl(r.Color);
         _material.Shader = _shader.IsValid && !RenderProbe.Skips("shader") ? _shader.For(_richLight, r.Lit, r.Emission, r.Shine, r.Rim) : _raylibShader;
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        if (RenderProbe.Skips("bound")) Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        else Submit(mesh, _material.Shader, map.Texture.Id, map.Color, Matrix4x4.Transpose(world));
         DrawCalls++;
         Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>How many triangles of the opaque world are sent before the GPU is told to start on them.</summary>
+    private const int TrianglesPerKick = 8000;
+
+    private Matrix4x4 _viewProjection;
+
+    /// <summary>
+    /// One mesh drawn the way Raylib draws it (same uniforms, same matrices), but without unbinding the program,
+    /// texture and vertex array after each draw: a software driver re-validates its whole pipeline state on
+    /// every such switch, and the next draw mostly binds the same ones again.
+    /// </summary>
+    private void Submit(in Mesh mesh, Shader shader, uint texture, RlColor color, in Matrix4x4 model)
+    {
+        Rlgl.EnableShader(shader.Id);
+        int* locs = shader.Locs;
+        int at = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (at >= 0)
+        {
+            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(at, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        at = locs[(int)ShaderLocationIndex.MatrixModel];
+        if (at >= 0) Rlgl.SetUniformMatrix(at, model);
+        at = locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (at >= 0) { Matrix4x4.Invert(model, out var inv); Rlgl.SetUniformMatrix(at, Matrix4x4.Transpose(inv)); }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        at = locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (at >= 0) { int slot = 0; Rlgl.SetUniform(at, &slot, (int)ShaderUniformDataType.Int, 1); }
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjection * model);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) { Raylib.DrawMesh(mesh, _material, model); return; }
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Leaves the state as Raylib expects it between its own draws.</summary>
+    private static void EndSubmits()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private static float MaxScale(in Matrix4x4 m)
