@@ -33,6 +33,24 @@ public sealed class PhysicsQueryTests
         return o;
     }
 
+    /// <summary>
+    /// What the grid promises for a box: every collider that, placed on its own with the bounds it has now, sits in a
+    /// cell the box reaches (on the mask's layers), and every very wide one, in the order they were shown.
+    /// </summary>
+    private static List<Collider> PlacedNear(PhysicsWorld w, Bounds box, int mask)
+    {
+        static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / ColliderGrid.CellSize);
+        const float margin = 0.05f;
+        int qx0 = Cell(box.Min.X), qx1 = Cell(box.Max.X), qz0 = Cell(box.Min.Z), qz1 = Cell(box.Max.Z);
+        return w.Colliders.Where(c =>
+        {
+            var b = c.WorldBounds;
+            int x0 = Cell(b.Min.X - margin), x1 = Cell(b.Max.X + margin), z0 = Cell(b.Min.Z - margin), z1 = Cell(b.Max.Z + margin);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > ColliderGrid.MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z)) return true;
+            return (mask & (1 << c.Object.Layer)) != 0 && x0 <= qx1 && x1 >= qx0 && z0 <= qz1 && z1 >= qz0;
+        }).ToList();
+    }
+
     private static Vector3 RandomDirection(Random rng)
     {
         var v = new Vector3((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 0.6f - 0.3f, (float)rng.NextDouble() * 2 - 1);
@@ -97,11 +115,20 @@ public sealed class PhysicsQueryTests
                 figures.Add(root);
                 joints.Add(hip); joints.Add(chest); joints.Add(arm);
             }
+            // Balls filed as one with themselves: a group's box that fits its one member closely, so a query's edge
+            // falls anywhere across it.
+            for (int i = 0; i < 24; i++)
+            {
+                var ball = new SceneObject("Ball " + i) { LocalPosition = new Vector3(rng.Next(-40, 40) + 0.5f, 1, rng.Next(-40, 40)), GroupColliders = true };
+                ball.Add<SphereCollider>(c => c.Radius = 0.2f + (float)rng.NextDouble());
+                figures.Add(ball);
+            }
             // Two shapes at the same place: the one shown first must win a tie.
             new SceneObject("Twin A") { LocalPosition = new Vector3(80, 1, 80) }.AddComponent<BoxCollider>();
             new SceneObject("Twin B") { LocalPosition = new Vector3(80, 1, 80) }.AddComponent<BoxCollider>();
         });
         var world = host.Loop.Physics;
+        var lengths = joints.ToDictionary(j => j, j => j.LocalPosition);
 
         for (int step = 0; step < 25; step++)
         {
@@ -124,7 +151,8 @@ public sealed class PhysicsQueryTests
             foreach (var j in joints)
             {
                 j.LocalRotation = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 3 - 1.5f, (float)rng.NextDouble() - 0.5f);
-                if (rng.Next(10) == 0) j.LocalPosition *= 2.5f; // a joint that stretches: the group must reach further
+                // A joint that stretches (the group must reach further) or goes back to its length.
+                if (rng.Next(10) == 0) j.LocalPosition = lengths[j] * (rng.Next(2) == 0 ? 2.5f : 1f);
             }
             foreach (var l in limbs)
             {
@@ -132,7 +160,11 @@ public sealed class PhysicsQueryTests
                 if (roll == 0) l.Layer = l.Layer == 2 ? 0 : 2;
                 else if (roll == 1) l.SetActive(!l.ActiveSelf);
                 else if (roll == 2 && l.GetComponent<BoxCollider>() is { } box) box.Size *= 3f; // grows without moving
-                else if (roll == 3) l.SetParent(figures[rng.Next(figures.Count)].Children[0]); // changes hands
+                else if (roll == 3) // changes hands
+                {
+                    var bodies = figures.Where(f => f.Children.Count > 0).ToList();
+                    l.SetParent(bodies[rng.Next(bodies.Count)].Children[0]);
+                }
             }
             if (step == 7) figures[1].GroupColliders = false;
             if (step == 12) { figures[1].GroupColliders = true; figures[5].GroupColliders = true; }
@@ -146,6 +178,17 @@ public sealed class PhysicsQueryTests
             }
             if (step == 10) host.Loop.Scenes.Destroy(movers[0]);
             if (step % 5 == 0) host.Loop.Step();
+
+            // Boxes of every size about each figure, whose edges cut through its limbs' cells.
+            foreach (var f in figures)
+            {
+                var at = f.Position + new Vector3((float)rng.NextDouble() * 6 - 3, 1, (float)rng.NextDouble() * 6 - 3);
+                var half = new Vector3((float)rng.NextDouble() * 3, 1, (float)rng.NextDouble() * 3);
+                var box = new Bounds(at - half, at + half);
+                var got = new List<Collider>();
+                world.CollidersNear(box, got, step % 2 == 0 ? ~0 : 1 << 2);
+                Assert.Equal(PlacedNear(world, box, step % 2 == 0 ? ~0 : 1 << 2), got);
+            }
 
             for (int q = 0; q < 40; q++)
             {
@@ -172,6 +215,7 @@ public sealed class PhysicsQueryTests
                 var near = new List<Collider>();
                 world.CollidersNear(new Bounds(origin - new Vector3(radius), origin + new Vector3(radius)), near, mask);
                 Assert.Superset(BruteOverlap(world, origin, radius, mask).ToHashSet(), near.ToHashSet());
+                Assert.Equal(PlacedNear(world, new Bounds(origin - new Vector3(radius), origin + new Vector3(radius)), mask), near);
             }
         }
 

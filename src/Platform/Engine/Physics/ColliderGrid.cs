@@ -345,15 +345,22 @@ internal sealed class ColliderGrid
     private static void Expand(ColliderGroup g, int x0, int x1, int z0, int z1, int layerMask, List<Collider> into)
     {
         var members = g.Members;
+        // The query's cells as edges in metres: a cell index compares with a coordinate as the coordinate with the
+        // cell's edge (a quarter of a float is exact), so each member's box is placed without working out its cells.
+        float lx = x0 * CellSize, hx = (x1 + 1) * CellSize, lz = z0 * CellSize, hz = (z1 + 1) * CellSize;
+        var t = g.At;
+        bool plain = MathF.Abs(t.X) < 1e5f && MathF.Abs(t.Z) < 1e5f && MathF.Abs(x0) < 10000 && MathF.Abs(x1) < 10000 &&
+                     MathF.Abs(z0) < 10000 && MathF.Abs(z1) < 10000;
         for (int i = 0; i < members.Count; i++)
         {
             var c = members[i];
-            var box = g.MemberBox(i);
-            int bx0 = Cell(box.Min.X - Margin), bx1 = Cell(box.Max.X + Margin), bz0 = Cell(box.Min.Z - Margin), bz1 = Cell(box.Max.Z + Margin);
-            if ((long)(bx1 - bx0 + 1) * (bz1 - bz0 + 1) <= MaxCells && float.IsFinite(box.Min.X + box.Max.X + box.Min.Z + box.Max.Z))
+            float e = g.MemberExtent(i);
+            // Boxes up to this size cover at most 7 by 7 cells, so the member is never one of the very wide ones.
+            if (plain && e < 2f * CellSize)
             {
-                if (bx1 < x0 || bx0 > x1 || bz1 < z0 || bz0 > z1) continue;
-                if (bx0 >= x0 && bx1 <= x1 && bz0 >= z0 && bz1 <= z1)
+                float minX = (t.X - e) - Margin, maxX = (t.X + e) + Margin, minZ = (t.Z - e) - Margin, maxZ = (t.Z + e) + Margin;
+                if (maxX < lx || minX >= hx || maxZ < lz || minZ >= hz) continue;
+                if (minX >= lx && maxX < hx && minZ >= lz && maxZ < hz)
                 {
                     if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
                     continue;

@@ -93,14 +93,19 @@ internal sealed class ColliderGroup
     /// <summary>A box sure to hold member <paramref name="i"/>'s world bounds, as the group's box is for all of them.</summary>
     public Bounds MemberBox(int i) => Around(MemberReach[i]);
 
+    /// <summary>Half the side of <see cref="MemberBox"/>.</summary>
+    public float MemberExtent(int i) => Extent(MemberReach[i]);
+
     private Bounds Around(float reach)
     {
-        // Room for rounding: the members' bounds come out of a chain of matrix products.
         var t = At;
-        float r = reach * Stretch * 1.0001f + 1e-3f + 4e-6f * (MathF.Abs(t.X) + MathF.Abs(t.Y) + MathF.Abs(t.Z));
-        var e = new Vector3(r);
+        var e = new Vector3(Extent(reach));
         return new Bounds(t - e, t + e);
     }
+
+    // Room for rounding: the members' bounds come out of a chain of matrix products.
+    private float Extent(float reach) =>
+        reach * Stretch * 1.0001f + 1e-3f + 4e-6f * (MathF.Abs(At.X) + MathF.Abs(At.Y) + MathF.Abs(At.Z));
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

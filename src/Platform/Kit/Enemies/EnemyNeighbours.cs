@@ -38,6 +38,9 @@ public static class EnemyNeighbours
     private static int _version = -1;
     private static float _widest;
 
+    /// <summary>The largest AI radius among the enemies when the grid was last sorted (by the last query).</summary>
+    internal static float Widest => _widest;
+
     /// <summary>
     /// The living enemies whose body (of its AI's radius) may touch a circle of <paramref name="radius"/> around
     /// <paramref name="at"/> on the ground, in registry order; it may hold a few that do not, so the caller tests
