@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
@@ -7,27 +5,15 @@ namespace HundredOps.Desktop.Rendering;
 /// rlgl has no call for it; glClear from the GL library the window already loaded does it. Where that library
 /// is not there, <see cref="Clear"/> says false and overlays draw without the depth test instead.
 /// </summary>
-internal static partial class DepthBuffer
+internal static unsafe class DepthBuffer
 {
     private const uint DepthBufferBit = 0x00000100;
-    private static bool _unavailable;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static partial void GlClear(uint mask);
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)GlLibrary.Find("glClear");
 
     public static bool Clear()
     {
-        if (_unavailable) return false;
-        try
-        {
-            GlClear(DepthBufferBit);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _unavailable = true;
-            return false;
-        }
+        if (GlClear == null) return false;
+        GlClear(DepthBufferBit);
+        return true;
     }
 }
