@@ -5,7 +5,10 @@ namespace HundredOps.Platform.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    internal override float LocalReach => Center.Length() + (Size / 2).Length();
 
     protected override Bounds ComputeBounds(Matrix4x4 world) => TransformBox(Center - Size / 2, Center + Size / 2, world);
 

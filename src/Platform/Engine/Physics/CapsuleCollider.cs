@@ -5,8 +5,11 @@ namespace HundredOps.Platform.Engine.Physics;
 /// <summary>An upright capsule: <see cref="Height"/> from end to end along the object's up axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.4f;
-    public float Height { get; set; } = 1.8f;
+    private float _radius = 0.4f, _height = 1.8f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+
+    internal override float LocalReach => Center.Length() + Math.Max(0, Height / 2 - Radius) + MathF.Abs(Radius);
 
     private (Vector3 A, Vector3 B, float R) WorldSegment()
     {

@@ -18,8 +18,11 @@ public abstract class Collider : Scenes.Component
     internal bool GridRegistered, GridQueued, GridPlaced, GridWide;
     /// <summary>The world bounds when the grid last placed it: current at every query, as it is placed again after each move.</summary>
     internal Bounds GridBounds;
+    /// <summary>The group it is filed in, if its object or a parent files its colliders as one.</summary>
+    internal ColliderGroup? GridGroup;
 
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public bool IsTrigger { get; set; }
     public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();
 
@@ -58,6 +61,21 @@ public abstract class Collider : Scenes.Component
     }
 
     protected abstract Bounds ComputeBounds(Matrix4x4 world);
+
+    /// <summary>How far from its object's origin, in the object's own space, the points its bounds are made from lie at most.</summary>
+    internal abstract float LocalReach { get; }
+
+    /// <summary>
+    /// The shape's size or centre changed: its bounds are worked out again at the next use (they were kept until the
+    /// object moved, so a body that stood up where it crouched kept its crouching bounds), the grid places it again,
+    /// and a group holding it measures its reach again.
+    /// </summary>
+    protected void ShapeChanged()
+    {
+        _cacheValid = false;
+        if (GridGroup != null) GridGroup.Invalidate();
+        else if (GridRegistered) Engine.Physics.ColliderShapeChanged(this);
+    }
 
     /// <summary>Ray test in world space; <paramref name="dir"/> is normalised.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);

@@ -48,11 +48,39 @@ internal sealed class ColliderGrid
             Array.Copy(Bits, i + 1, Bits, i, Count - i);
             Items[Count] = null!;
         }
+
+        // The groups whose box reaches into the cell, each with its members' layer bits.
+        public ColliderGroup[] Groups = new ColliderGroup[4];
+        public int[] GroupBits = new int[4];
+        public int GroupCount;
+
+        public void Add(ColliderGroup g, int bits)
+        {
+            if (GroupCount == Groups.Length)
+            {
+                Array.Resize(ref Groups, GroupCount * 2);
+                Array.Resize(ref GroupBits, GroupCount * 2);
+            }
+            Groups[GroupCount] = g;
+            GroupBits[GroupCount++] = bits;
+        }
+
+        public void Remove(ColliderGroup g)
+        {
+            int i = Array.IndexOf(Groups, g, 0, GroupCount);
+            if (i < 0) return;
+            GroupCount--;
+            Array.Copy(Groups, i + 1, Groups, i, GroupCount - i);
+            Array.Copy(GroupBits, i + 1, GroupBits, i, GroupCount - i);
+            Groups[GroupCount] = null!;
+        }
     }
 
     private readonly Dictionary<long, CellList> _cells = new();
     private readonly List<Collider> _wide = new();
     private readonly List<Collider> _pending = new();
+    private readonly List<ColliderGroup> _wideGroups = new();
+    private readonly List<ColliderGroup> _pendingGroups = new();
     private int _nextOrder;
     private int _stamp;
     // The cells that hold anything, so a ray walks only over them.
@@ -61,20 +89,62 @@ internal sealed class ColliderGrid
     public void Add(Collider c)
     {
         c.GridOrder = _nextOrder++;
+        File(c);
+    }
+
+    /// <summary>Files a registered collider on its own or in the group of the nearest object above that asks for one.</summary>
+    private void File(Collider c)
+    {
         c.GridRegistered = true;
-        Queue(c);
+        var g = GroupOf(c.Object);
+        if (g == null) { Queue(c); return; }
+        c.GridGroup = g;
+        g.Members.Add(c);
+        // The joints between the collider and the root: moving or scaling one changes how far the group reaches.
+        for (var o = c.Object; o != g.Root; o = o.Parent!) o.ColliderGroup = g;
+        g.Invalidate();
+    }
+
+    private ColliderGroup? GroupOf(Scenes.SceneObject o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+            if (x.GroupColliders) return x.OwnColliderGroup ??= new ColliderGroup(x, this);
+        return null;
     }
 
     public void Remove(Collider c)
     {
         c.GridRegistered = false;
-        Unplace(c);
+        var g = c.GridGroup;
+        if (g == null) { Unplace(c); return; }
+        c.GridGroup = null;
+        g.Members.Remove(c);
+        g.Invalidate();
+    }
+
+    /// <summary>
+    /// Files a registered collider again after its object moved in the hierarchy or its group was switched on or off,
+    /// keeping its place in the registration order.
+    /// </summary>
+    public void Refile(Collider c)
+    {
+        if (!c.GridRegistered) return;
+        Remove(c);
+        File(c);
     }
 
     /// <summary>The collider's object moved: it is placed again before the next query.</summary>
     public void Moved(Collider c)
     {
-        if (c.GridRegistered) Queue(c);
+        if (c.GridRegistered && c.GridGroup == null) Queue(c);
+    }
+
+    /// <summary>The group's root moved (or it was invalidated): its box is placed again before the next query.</summary>
+    public void Moved(ColliderGroup g)
+    {
+        if (g.Queued) return;
+        g.Queued = true;
+        _pendingGroups.Add(g);
     }
 
     private void Queue(Collider c)
@@ -90,9 +160,92 @@ internal sealed class ColliderGrid
         {
             var c = _pending[i];
             c.GridQueued = false;
-            if (c.GridRegistered) Place(c);
+            if (c.GridRegistered && c.GridGroup == null) Place(c);
         }
         _pending.Clear();
+        for (int i = 0; i < _pendingGroups.Count; i++)
+        {
+            var g = _pendingGroups[i];
+            g.Queued = false;
+            Place(g);
+        }
+        _pendingGroups.Clear();
+    }
+
+    /// <summary>
+    /// A group's root at the top of the scene moved or was scaled. Its box is worked out at once, while the root is at
+    /// hand: most steps leave it in the same cells, and then nothing waits for the next query. A turn of the root
+    /// changes nothing, as the box is the same every way round.
+    /// </summary>
+    public void RootMoved(ColliderGroup g)
+    {
+        if (g.Queued) return;
+        if (g.Stale || !g.Placed || g.Root.Parent != null) { Moved(g); return; }
+        var b = g.WorldBox();
+        int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
+        bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
+        if (wide == g.Wide && (wide || (x0 == g.X0 && x1 == g.X1 && z0 == g.Z0 && z1 == g.Z1))) g.Box = b;
+        else Moved(g);
+    }
+
+    private void Place(ColliderGroup g)
+    {
+        if (g.Members.Count == 0) { Unplace(g); return; }
+        if (g.Stale) g.Measure();
+        var b = g.WorldBox();
+        g.Box = b;
+        int x0 = Cell(b.Min.X - Margin), x1 = Cell(b.Max.X + Margin), z0 = Cell(b.Min.Z - Margin), z1 = Cell(b.Max.Z + Margin);
+        bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
+        // The bits are kept in the cells, so a change of them is a change of place.
+        if (g.Placed && wide == g.Wide && g.Bits == g.PlacedBits &&
+            (wide || (x0 == g.X0 && x1 == g.X1 && z0 == g.Z0 && z1 == g.Z1))) return;
+        Unplace(g);
+        g.Placed = true;
+        g.Wide = wide;
+        g.PlacedBits = g.Bits;
+        if (wide) { _wideGroups.Add(g); return; }
+        (g.X0, g.X1, g.Z0, g.Z1) = (x0, x1, z0, z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) _cells.Add(Key(x, z), cell = new CellList());
+                cell.Add(g, g.Bits);
+            }
+        Grow(x0, x1, z0, z1);
+    }
+
+    private void Unplace(ColliderGroup g)
+    {
+        if (!g.Placed) return;
+        g.Placed = false;
+        if (g.Wide) { _wideGroups.Remove(g); return; }
+        for (int z = g.Z0; z <= g.Z1; z++)
+            for (int x = g.X0; x <= g.X1; x++)
+                if (_cells.TryGetValue(Key(x, z), out var cell)) cell.Remove(g);
+    }
+
+    private void Grow(int x0, int x1, int z0, int z1)
+    {
+        if (x0 < _minX || x1 > _maxX || z0 < _minZ || z1 > _maxZ)
+        {
+            _minX = Math.Min(_minX, x0); _maxX = Math.Max(_maxX, x1);
+            _minZ = Math.Min(_minZ, z0); _maxZ = Math.Max(_maxZ, z1);
+            Warm();
+        }
+    }
+
+    /// <summary>
+    /// Whether a query over the cells <paramref name="x0"/>..<paramref name="x1"/> by <paramref name="z0"/>..<paramref name="z1"/>
+    /// takes <paramref name="c"/>, a group's member, as it would if the member were placed on its own now.
+    /// </summary>
+    private static bool Takes(Collider c, int x0, int x1, int z0, int z1, int layerMask)
+    {
+        var b = c.WorldBounds;
+        c.GridBounds = b;
+        int cx0 = Cell(b.Min.X - Margin), cx1 = Cell(b.Max.X + Margin), cz0 = Cell(b.Min.Z - Margin), cz1 = Cell(b.Max.Z + Margin);
+        bool wide = (long)(cx1 - cx0 + 1) * (cz1 - cz0 + 1) > MaxCells || !float.IsFinite(b.Min.X + b.Max.X + b.Min.Z + b.Max.Z);
+        if (wide) return true;
+        return (layerMask & (1 << c.Object.Layer)) != 0 && cx0 <= x1 && cx1 >= x0 && cz0 <= z1 && cz1 >= z0;
     }
 
     private void Place(Collider c)
@@ -116,12 +269,7 @@ internal sealed class ColliderGrid
                 if (!_cells.TryGetValue(Key(x, z), out var cell)) _cells.Add(Key(x, z), cell = new CellList());
                 cell.Add(c, bit);
             }
-        if (x0 < _minX || x1 > _maxX || z0 < _minZ || z1 > _maxZ)
-        {
-            _minX = Math.Min(_minX, x0); _maxX = Math.Max(_maxX, x1);
-            _minZ = Math.Min(_minZ, z0); _maxZ = Math.Max(_maxZ, z1);
-            Warm();
-        }
+        Grow(x0, x1, z0, z1);
     }
 
     /// <summary>
@@ -160,8 +308,10 @@ internal sealed class ColliderGrid
         int stamp = ++_stamp;
         into.AddRange(_wide);
         foreach (var c in _wide) c.GridStamp = stamp;
-        int x0 = Math.Max(_minX, Cell(box.Min.X)), x1 = Math.Min(_maxX, Cell(box.Max.X));
-        int z0 = Math.Max(_minZ, Cell(box.Min.Z)), z1 = Math.Min(_maxZ, Cell(box.Max.Z));
+        int qx0 = Cell(box.Min.X), qx1 = Cell(box.Max.X), qz0 = Cell(box.Min.Z), qz1 = Cell(box.Max.Z);
+        for (int i = 0; i < _wideGroups.Count; i++) Expand(_wideGroups[i], qx0, qx1, qz0, qz1, layerMask, into);
+        int x0 = Math.Max(_minX, qx0), x1 = Math.Min(_maxX, qx1);
+        int z0 = Math.Max(_minZ, qz0), z1 = Math.Min(_maxZ, qz1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -176,8 +326,48 @@ internal sealed class ColliderGrid
                     c.GridStamp = stamp;
                     into.Add(c);
                 }
+                var groups = cell.Groups;
+                var groupBits = cell.GroupBits;
+                for (int i = 0; i < cell.GroupCount; i++)
+                {
+                    var g = groups[i];
+                    if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
+                    g.Stamp = stamp;
+                    Expand(g, qx0, qx1, qz0, qz1, layerMask, into);
+                }
             }
         into.Sort(ByOrder);
+    }
+
+    // The members a query takes: those it would take were each placed on its own (every member lies inside the box).
+    // A member whose own box lies wholly inside the query's cells, or wholly outside them, is decided without
+    // working out where its limb is.
+    private static void Expand(ColliderGroup g, int x0, int x1, int z0, int z1, int layerMask, List<Collider> into)
+    {
+        var members = g.Members;
+        // The query's cells as edges in metres: a cell index compares with a coordinate as the coordinate with the
+        // cell's edge (a quarter of a float is exact), so each member's box is placed without working out its cells.
+        float lx = x0 * CellSize, hx = (x1 + 1) * CellSize, lz = z0 * CellSize, hz = (z1 + 1) * CellSize;
+        var t = g.At;
+        bool plain = MathF.Abs(t.X) < 1e5f && MathF.Abs(t.Z) < 1e5f && MathF.Abs(x0) < 10000 && MathF.Abs(x1) < 10000 &&
+                     MathF.Abs(z0) < 10000 && MathF.Abs(z1) < 10000;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var c = members[i];
+            float e = g.MemberExtent(i);
+            // Boxes up to this size cover at most 7 by 7 cells, so the member is never one of the very wide ones.
+            if (plain && e < 2f * CellSize)
+            {
+                float minX = (t.X - e) - Margin, maxX = (t.X + e) + Margin, minZ = (t.Z - e) - Margin, maxZ = (t.Z + e) + Margin;
+                if (maxX < lx || minX >= hx || maxZ < lz || minZ >= hz) continue;
+                if (minX >= lx && maxX < hx && minZ >= lz && maxZ < hz)
+                {
+                    if ((layerMask & (1 << c.Object.Layer)) != 0) into.Add(c);
+                    continue;
+                }
+            }
+            if (Takes(c, x0, x1, z0, z1, layerMask)) into.Add(c);
+        }
     }
 
     private static readonly Comparison<Collider> ByOrder = static (a, b) => a.GridOrder.CompareTo(b.GridOrder);
@@ -196,6 +386,13 @@ internal sealed class ColliderGrid
         {
             _wide[i].GridStamp = stamp;
             best = test(_wide[i], ref state);
+        }
+        for (int i = 0; i < _wideGroups.Count; i++)
+        {
+            var g = _wideGroups[i];
+            if ((g.PlacedBits & layerMask) == 0) continue;
+            g.Stamp = stamp;
+            best = TestMembers(g, origin, dir, best, ref state, test);
         }
         if (_minX > _maxX) return;
 
@@ -225,6 +422,15 @@ internal sealed class ColliderGrid
                     c.GridStamp = stamp;
                     best = test(c, ref state);
                 }
+                var groups = cell.Groups;
+                var groupBits = cell.GroupBits;
+                for (int i = 0; i < cell.GroupCount; i++)
+                {
+                    var g = groups[i];
+                    if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
+                    g.Stamp = stamp;
+                    best = TestMembers(g, origin, dir, best, ref state, test);
+                }
             }
             // Anything not met yet lies in cells the ray enters later, so past the best hit it cannot be nearer.
             if (nextX < nextZ) { enter = nextX; nextX += dx; cx += sx; }
@@ -234,6 +440,22 @@ internal sealed class ColliderGrid
     }
 
     public delegate float RayVisitor<T>(Collider c, ref T state);
+
+    // A ray that misses the group's box (within the best distance so far, which only shrinks) misses every member.
+    private static float TestMembers<T>(ColliderGroup g, Vector3 origin, Vector3 dir, float best, ref T state, RayVisitor<T> test)
+    {
+        if (!g.Wide && !g.Box.IntersectsRay(origin, dir, float.IsPositiveInfinity(best) ? 1e7f : best, out _)) return best;
+        var members = g.Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var c = members[i];
+            // Likewise for each member's own box, before its limb is worked out.
+            if (!g.Wide && !g.MemberBox(i).IntersectsRay(origin, dir, float.IsPositiveInfinity(best) ? 1e7f : best, out _)) continue;
+            c.GridBounds = c.WorldBounds;
+            best = test(c, ref state);
+        }
+        return best;
+    }
 
     private static bool Clip(float o, float d, float min, float max, ref float lo, ref float hi)
     {

@@ -27,22 +27,79 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         _grid.Add(c);
         (c.Object.Colliders ??= new List<Collider>(2)).Add(c);
-        c.Object.ColliderCount++;
+        Count(c, 1);
     }
 
     internal void Unregister(Collider c)
     {
         if (!_colliders.Remove(c)) return;
+        Count(c, -1);
         _grid.Remove(c);
-        if (c.Object.Colliders?.Remove(c) == true) c.Object.ColliderCount--;
+        c.Object.Colliders?.Remove(c);
     }
 
-    /// <summary>An object with colliders moved (or one of its parents did).</summary>
+    // An object counts the colliders on it that are filed on their own: only those hear of its moves.
+    private static void Count(Collider c, int by)
+    {
+        if (c.GridGroup == null) c.Object.ColliderCount += by;
+    }
+
+    /// <summary>An object with colliders moved (or one of its parents did), or it is the root of a group that did.</summary>
     internal void ColliderMoved(Scenes.SceneObject o)
     {
+        // A group's root at the top reports its own moves (RootMoved); one below hears of its parents' here.
+        if (o.OwnColliderGroup != null && o.Parent != null) _grid.Moved(o.OwnColliderGroup);
         var colliders = o.Colliders;
         if (colliders == null) return;
         for (int i = 0; i < colliders.Count; i++) _grid.Moved(colliders[i]);
+    }
+
+    internal void ColliderShapeChanged(Collider c) => _grid.Moved(c);
+
+    /// <summary>An object's layer changed: the grid files colliders by layer.</summary>
+    internal void LayerChanged(Scenes.SceneObject o)
+    {
+        o.ColliderGroup?.Invalidate();
+        o.OwnColliderGroup?.Invalidate();
+        ColliderMoved(o);
+    }
+
+    /// <summary>A group's root was moved or scaled.</summary>
+    internal void GroupRootMoved(Scenes.SceneObject root) => _grid.RootMoved(root.OwnColliderGroup!);
+
+    /// <summary>A joint under a group's root was moved or scaled: the group measures how far it reaches again.</summary>
+    internal void JointChanged(Scenes.SceneObject o) => o.ColliderGroup?.Invalidate();
+
+    /// <summary>
+    /// <paramref name="top"/> moved in the hierarchy, or asked for its colliders to be filed as one or on their own:
+    /// the registered colliders at and under it are filed again, each keeping its place in the order.
+    /// </summary>
+    internal void Regroup(Scenes.SceneObject top)
+    {
+        Clear(top);
+        Refile(top);
+    }
+
+    private static void Clear(Scenes.SceneObject o)
+    {
+        o.ColliderGroup = null;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Clear(children[i]);
+    }
+
+    private void Refile(Scenes.SceneObject o)
+    {
+        var colliders = o.Colliders;
+        if (colliders != null)
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                Count(c, -1);
+                _grid.Refile(c);
+                Count(c, 1);
+            }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Refile(children[i]);
     }
 
     /// <summary>
@@ -51,8 +108,29 @@ public sealed class PhysicsWorld
     /// off <paramref name="layerMask"/> may be left out.
     /// </summary>
     public void CollidersNear(Bounds box, List<Collider> into, int layerMask = ~0) => _grid.Gather(box, into, layerMask);
-    internal void Register(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(Rigidbody b) => _bodies.Remove(b);
+    internal void Register(Rigidbody b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        _bodies.Add(b);
+        // The newest body is the last of the list, so the free ones stay in the list's order.
+        if (!b.IsKinematic && !_freeStale) _free.Add(b);
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        _bodies.Remove(b);
+        _free.Remove(b);
+    }
+
+    /// <summary>A body turned kinematic or free: the free ones are sorted out again before the next step.</summary>
+    internal void BodyChanged() => _freeStale = true;
+
+    // The bodies the late step moves, in the order of all bodies: a crowd's kinematic ones are never looked at.
+    private readonly List<Rigidbody> _free = new();
+    private bool _freeStale;
 
     /// <summary>
     /// The first collider along the ray within <paramref name="maxDistance"/> on the given layers; triggers are
@@ -124,9 +202,15 @@ public sealed class PhysicsWorld
     internal void StepBodies(float dt)
     {
         if (dt <= 0) return;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_freeStale)
         {
-            var b = _bodies[i];
+            _freeStale = false;
+            _free.Clear();
+            for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].IsKinematic) _free.Add(_bodies[i]);
+        }
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var b = _free[i];
             if (b.IsKinematic || !b.IsActiveAndEnabled || b.IsResting) continue;
             var v = b.Velocity;
             if (b.UseGravity) v += Gravity * dt;
@@ -137,10 +221,12 @@ public sealed class PhysicsWorld
             for (int k = 0; k < _near.Count; k++)
             {
                 var c = _near[k];
-                if (c.IsTrigger || c.Object == b.Object || c.AttachedRigidbody == b) continue;
+                if (c.IsTrigger || c.Object == b.Object) continue;
                 var bounds = c.WorldBounds;
                 if (pos.X < bounds.Min.X - b.Radius || pos.X > bounds.Max.X + b.Radius || pos.Y < bounds.Min.Y - b.Radius ||
                     pos.Y > bounds.Max.Y + b.Radius || pos.Z < bounds.Min.Z - b.Radius || pos.Z > bounds.Max.Z + b.Radius) continue;
+                // Looked up through the parents, so asked only of what the ball is touching.
+                if (c.AttachedRigidbody == b) continue;
                 var q = c.ClosestPoint(pos);
                 var d = pos - q;
                 float dist = d.Length();

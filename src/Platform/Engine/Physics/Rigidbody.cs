@@ -10,7 +10,20 @@ public sealed class Rigidbody : Scenes.Component
 {
     public Vector3 Velocity { get; set; }
     public Vector3 AngularVelocity { get; set; }
-    public bool IsKinematic { get; set; } = true;
+    private bool _kinematic = true;
+    public bool IsKinematic
+    {
+        get => _kinematic;
+        set
+        {
+            if (_kinematic == value) return;
+            _kinematic = value;
+            if (Registered) Engine.Physics.BodyChanged();
+        }
+    }
+
+    /// <summary>In the physics world's list of bodies.</summary>
+    internal bool Registered;
     public bool UseGravity { get; set; } = true;
     public float Radius { get; set; } = 0.15f;
     /// <summary>Share of the speed kept along the normal after a bounce.</summary>

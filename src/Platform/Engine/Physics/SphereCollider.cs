@@ -4,7 +4,10 @@ namespace HundredOps.Platform.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    internal override float LocalReach => Center.Length() + MathF.Abs(Radius);
 
     private Vector3 WorldCenter => Vector3.Transform(Center, World);
     private float WorldRadius => Radius * MaxScale(World);

@@ -47,7 +47,7 @@ public sealed class SceneObject
             if (_layer == value) return;
             _layer = value;
             // The collider grid files colliders by layer: it places this object's again.
-            if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
+            if (ColliderCount > 0 || ColliderGroup != null || OwnColliderGroup != null) Engine.Loop.Physics.LayerChanged(this);
         }
     }
 
@@ -92,7 +92,14 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (Same(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, _localPosition)) return;
+            _localPosition = value;
+            if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
+            if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
@@ -110,7 +117,14 @@ public sealed class SceneObject
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (Same(value, _localScale)) return; _localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, _localScale)) return;
+            _localScale = value;
+            if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
+            if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
+            MarkDirty();
+        }
     }
 
     // Bit for bit, so a value that only compares equal (a zero of the other sign) is still stored.
@@ -152,7 +166,9 @@ public sealed class SceneObject
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        // At the top the world matrix's translation is the local position, bit for bit: read it without making the
+        // matrix, so a crowd's roots that step and are asked where they are every frame never build one.
+        get => Parent == null ? _localPosition : WorldMatrix.Translation;
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -177,7 +193,31 @@ public sealed class SceneObject
 
     /// <summary>The registered colliders on this object, in the order they were registered: the physics world hears when it moves.</summary>
     internal List<Physics.Collider>? Colliders;
+    /// <summary>How many of <see cref="Colliders"/> are filed on their own (not in a group): only those hear of moves.</summary>
     internal int ColliderCount;
+
+    /// <summary>
+    /// The colliders at and under this object are filed for queries as one body: queries reach the limbs only where
+    /// they can touch the body. Worth it for a figure whose joints turn every frame (an enemy's rig); a turn of a joint
+    /// then costs the physics nothing.
+    /// </summary>
+    public bool GroupColliders
+    {
+        get => _groupColliders;
+        set
+        {
+            if (_groupColliders == value) return;
+            _groupColliders = value;
+            if (!value) OwnColliderGroup = null;
+            Engine.Loop.Physics.Regroup(this);
+        }
+    }
+
+    private bool _groupColliders;
+    /// <summary>The group this object is the root of, once a collider joined it.</summary>
+    internal Physics.ColliderGroup? OwnColliderGroup;
+    /// <summary>The group whose reach this object's offset and scale count in (a joint between a member and the root).</summary>
+    internal Physics.ColliderGroup? ColliderGroup;
 
     /// <summary>A root made since the scene manager last sorted its component lists (they are added at the end).</summary>
     internal bool FreshRoot;
@@ -187,7 +227,7 @@ public sealed class SceneObject
         if (_worldDirty) return;
         _worldDirty = true;
         // Counts kept on the object itself: a moving crowd's leaves are passed without opening their lists.
-        if (ColliderCount > 0) Engine.Loop.Physics.ColliderMoved(this);
+        if (ColliderCount > 0 || OwnColliderGroup != null) Engine.Loop.Physics.ColliderMoved(this);
         for (int i = 0; i < _childCount; i++) _children[i].MarkDirty();
     }
 
@@ -204,6 +244,7 @@ public sealed class SceneObject
         if (parent != null) { parent.AddChild(this); SetScene(parent.Scene); }
         else { SetScene(Scene); Scene?.AddRoot(this); }
         _worldDirty = false; MarkDirty();
+        Engine.Loop.Physics.Regroup(this);
         if (keepWorldPosition) { Position = worldPos; Rotation = worldRot; }
         Engine.Loop.Scenes.StructureChanged();
         bool after = ActiveInHierarchy;

@@ -31,11 +31,15 @@ public static class EnemyNeighbours
     private static int[] _members = new int[64];
     private static int[] _memberSlot = new int[64];
     private static int[] _picked = new int[64];
+    private static ulong[] _bits = new ulong[1];
     private static readonly List<EnemyDamage> _found = new();
     private static GameLoop? _loop;
     private static long _frame = -1;
     private static int _version = -1;
     private static float _widest;
+
+    /// <summary>The largest AI radius among the enemies when the grid was last sorted (by the last query).</summary>
+    internal static float Widest => _widest;
 
     /// <summary>
     /// The living enemies whose body (of its AI's radius) may touch a circle of <paramref name="radius"/> around
@@ -44,9 +48,21 @@ public static class EnemyNeighbours
     /// </summary>
     public static IReadOnlyList<EnemyDamage> Touching(Vector3 at, float radius)
     {
-        var all = EnemyRegistry.Alive;
-        Sort(all);
+        var all = EnemyRegistry.AliveList;
+        var near = TouchingIndices(at, radius);
         _found.Clear();
+        for (int i = 0; i < near.Length; i++) _found.Add(all[near[i]]);
+        return _found;
+    }
+
+    /// <summary>
+    /// What <see cref="Touching"/> answers, as indices into <see cref="EnemyRegistry.AliveList"/>, rising; the span
+    /// is reused by the next call. A frame's many separation tests read it without filling a list.
+    /// </summary>
+    internal static ReadOnlySpan<int> TouchingIndices(Vector3 at, float radius)
+    {
+        var all = EnemyRegistry.AliveList;
+        Sort(all);
         // An enemy without an AI is taken to be as wide as the one asking.
         float r = radius + MathF.Max(_widest, radius) + Slack;
         int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
@@ -69,9 +85,28 @@ public static class EnemyNeighbours
                 if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) picked = Pick(slot, picked);
             }
         }
-        Array.Sort(_picked, 0, picked);
-        for (int i = 0; i < picked; i++) _found.Add(all[_picked[i]]);
-        return _found;
+        // Back into registry order: each index marked in a bit set, then the set read from the lowest up. A crowd
+        // bunched round the player picks dozens, and the set is a few words long for hundreds of enemies.
+        int lo = int.MaxValue, hi = -1;
+        for (int i = 0; i < picked; i++)
+        {
+            int k = _picked[i];
+            _bits[k >> 6] |= 1UL << k;
+            if (k < lo) lo = k;
+            if (k > hi) hi = k;
+        }
+        int n = 0;
+        for (int w = lo >> 6; w <= hi >> 6 && picked > 0; w++)
+        {
+            ulong bits = _bits[w];
+            _bits[w] = 0;
+            while (bits != 0)
+            {
+                _picked[n++] = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            }
+        }
+        return new ReadOnlySpan<int>(_picked, 0, n);
     }
 
     private static int Pick(int slot, int picked)
@@ -90,7 +125,7 @@ public static class EnemyNeighbours
         return -1;
     }
 
-    private static void Sort(IReadOnlyList<EnemyDamage> all)
+    private static void Sort(List<EnemyDamage> all)
     {
         var loop = Engine.IsRunning ? Engine.Loop : null;
         long frame = loop?.Time.Frame ?? -1;
@@ -108,6 +143,7 @@ public static class EnemyNeighbours
             _memberSlot = new int[n];
             _picked = new int[n];
             _used = new int[n];
+            _bits = new ulong[(n + 63) / 64];
         }
         // At most half full, so a probe ends soon.
         if (_slotKey.Length < 2 * count)

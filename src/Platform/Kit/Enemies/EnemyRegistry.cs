@@ -21,6 +21,12 @@ public static class EnemyRegistry
 
     public static int Count => Alive.Count;
 
+    /// <summary><see cref="Alive"/> as the list itself, for the per-frame loops of the kit.</summary>
+    internal static List<EnemyDamage> AliveList
+    {
+        get { Sync(); return _alive; }
+    }
+
     /// <summary>Moves whenever an enemy joins or leaves, or a new engine starts.</summary>
     internal static int Version { get; private set; }
 

@@ -158,7 +158,8 @@ public static class EnemyTemplates
 
     private static NewEnemyParts NewEnemy(string name, string tag, EnemySounds sounds, float hitPoints)
     {
-        var root = new SceneObject(name) { Tag = tag, Layer = Layers.Enemy };
+        // The limbs turn every frame: filed as one body, they are worked out only where a query can reach them.
+        var root = new SceneObject(name) { Tag = tag, Layer = Layers.Enemy, GroupColliders = true };
         var voice = root.Add<AudioSource>(s => { s.Spatial = true; s.MaxDistance = 50f; });
         root.Add<Rigidbody>(b => b.IsKinematic = true);
         var damage = root.Add<EnemyDamage>(d =>

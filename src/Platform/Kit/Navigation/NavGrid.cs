@@ -21,13 +21,24 @@ public sealed class NavGrid
 
     private readonly bool[] _blocked;
     // A* scratch, reused by every search; a cell's entries are valid only when its stamp is the current search's.
-    private readonly float[] _g;
-    private readonly float[] _f;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private readonly int[] _heap;
-    private readonly int[] _heapPos;
+    // A cell's entries sit together, so a step to a neighbour reads one place in memory, not five.
+    private struct Node
+    {
+        public int Seen, Closed, Parent, HeapPos;
+        public float G;
+    }
+
+    // The open list keeps each cell's key beside it, so sifting compares without looking the cell up.
+    private struct Open
+    {
+        public float F;
+        public int Cell;
+    }
+
+    private readonly Node[] _node;
+    private readonly Open[] _open;
+    // The flood fill's stack.
+    private readonly int[] _stack;
     private readonly List<int> _cells = new();
     // Connected areas, so a path into a closed-off place fails at once instead of searching the whole grid.
     private readonly int[] _region;
@@ -45,13 +56,9 @@ public sealed class NavGrid
         Depth = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(max.Z - min.Z) / cellSize));
         int n = Width * Depth;
         _blocked = new bool[n];
-        _g = new float[n];
-        _f = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _heap = new int[n];
-        _heapPos = new int[n];
+        _node = new Node[n];
+        _open = new Open[n];
+        _stack = new int[n];
         _region = new int[n];
     }
 
@@ -184,7 +191,7 @@ public sealed class NavGrid
         if (_region[start] != _region[goal] || !Search(start, goal)) return false;
 
         _cells.Clear();
-        for (int c = goal; c != start; c = _parent[c]) _cells.Add(c);
+        for (int c = goal; c != start; c = _node[c].Parent) _cells.Add(c);
         _cells.Add(start);
         _cells.Reverse();
 
@@ -206,21 +213,27 @@ public sealed class NavGrid
 
     private bool Search(int start, int goal)
     {
-        if (++_search == int.MaxValue) { Array.Clear(_seen); Array.Clear(_closed); _search = 1; }
+        if (++_search == int.MaxValue)
+        {
+            for (int i = 0; i < _node.Length; i++) { _node[i].Seen = 0; _node[i].Closed = 0; }
+            _search = 1;
+        }
         _heapCount = 0;
         int gx = goal % Width, gz = goal / Width;
-        _seen[start] = _search;
-        _g[start] = 0;
-        _parent[start] = start;
+        var nodes = _node;
+        nodes[start].Seen = _search;
+        nodes[start].G = 0;
+        nodes[start].Parent = start;
         Push(start, Heuristic(start % Width, start / Width, gx, gz));
         int expanded = 0;
         while (_heapCount > 0)
         {
             int cur = Pop();
             if (cur == goal) { LastSearchExpanded = expanded; return true; }
-            _closed[cur] = _search;
+            nodes[cur].Closed = _search;
             expanded++;
             int x = cur % Width, z = cur / Width;
+            float gCur = nodes[cur].G;
             for (int d = 0; d < 8; d++)
             {
                 int nx = x + StepX[d], nz = z + StepZ[d];
@@ -228,21 +241,23 @@ public sealed class NavGrid
                 // A diagonal step needs both side cells free, so paths never cut a wall's corner.
                 if (d >= 4 && (!IsWalkable(nx, z) || !IsWalkable(x, nz))) continue;
                 int n = nz * Width + nx;
-                if (_closed[n] == _search) continue;
-                float g = _g[cur] + (d >= 4 ? Diagonal : 1f);
-                if (_seen[n] == _search)
+                ref var node = ref nodes[n];
+                if (node.Closed == _search) continue;
+                float g = gCur + (d >= 4 ? Diagonal : 1f);
+                if (node.Seen == _search)
                 {
-                    if (g >= _g[n]) continue;
-                    _g[n] = g;
-                    _parent[n] = cur;
-                    _f[n] = g + Heuristic(nx, nz, gx, gz);
-                    SiftUp(_heapPos[n]);
+                    if (g >= node.G) continue;
+                    node.G = g;
+                    node.Parent = cur;
+                    int at = node.HeapPos;
+                    _open[at].F = g + Heuristic(nx, nz, gx, gz);
+                    SiftUp(at);
                 }
                 else
                 {
-                    _seen[n] = _search;
-                    _g[n] = g;
-                    _parent[n] = cur;
+                    node.Seen = _search;
+                    node.G = g;
+                    node.Parent = cur;
                     Push(n, g + Heuristic(nx, nz, gx, gz));
                 }
             }
@@ -260,7 +275,7 @@ public sealed class NavGrid
     }
 
     // Flood fill by side neighbours: a diagonal step needs both side cells free, so it never joins two areas
-    // that side steps do not join. Uses the heap array as the fill's stack.
+    // that side steps do not join.
     private void LabelRegions()
     {
         Array.Clear(_region);
@@ -270,11 +285,11 @@ public sealed class NavGrid
             if (_blocked[seed] || _region[seed] != 0) continue;
             label++;
             int top = 0;
-            _heap[top++] = seed;
+            _stack[top++] = seed;
             _region[seed] = label;
             while (top > 0)
             {
-                int c = _heap[--top];
+                int c = _stack[--top];
                 int x = c % Width, z = c / Width;
                 for (int d = 0; d < 4; d++)
                 {
@@ -283,7 +298,7 @@ public sealed class NavGrid
                     int n = nz * Width + nx;
                     if (_region[n] != 0) continue;
                     _region[n] = label;
-                    _heap[top++] = n;
+                    _stack[top++] = n;
                 }
             }
         }
@@ -298,20 +313,19 @@ public sealed class NavGrid
 
     private void Push(int node, float f)
     {
-        _f[node] = f;
-        _heap[_heapCount] = node;
-        _heapPos[node] = _heapCount;
+        _open[_heapCount] = new Open { F = f, Cell = node };
+        _node[node].HeapPos = _heapCount;
         SiftUp(_heapCount++);
     }
 
     private int Pop()
     {
-        int top = _heap[0];
+        int top = _open[0].Cell;
         _heapCount--;
         if (_heapCount > 0)
         {
-            _heap[0] = _heap[_heapCount];
-            _heapPos[_heap[0]] = 0;
+            _open[0] = _open[_heapCount];
+            _node[_open[0].Cell].HeapPos = 0;
             SiftDown(0);
         }
         return top;
@@ -319,37 +333,37 @@ public sealed class NavGrid
 
     private void SiftUp(int i)
     {
-        int node = _heap[i];
-        float f = _f[node];
+        var item = _open[i];
+        float f = item.F;
         while (i > 0)
         {
             int up = (i - 1) >> 1;
-            if (_f[_heap[up]] <= f) break;
-            _heap[i] = _heap[up];
-            _heapPos[_heap[i]] = i;
+            if (_open[up].F <= f) break;
+            _open[i] = _open[up];
+            _node[_open[i].Cell].HeapPos = i;
             i = up;
         }
-        _heap[i] = node;
-        _heapPos[node] = i;
+        _open[i] = item;
+        _node[item.Cell].HeapPos = i;
     }
 
     private void SiftDown(int i)
     {
-        int node = _heap[i];
-        float f = _f[node];
+        var item = _open[i];
+        float f = item.F;
         while (true)
         {
             int l = 2 * i + 1;
             if (l >= _heapCount) break;
             int r = l + 1;
-            int child = r < _heapCount && _f[_heap[r]] < _f[_heap[l]] ? r : l;
-            if (_f[_heap[child]] >= f) break;
-            _heap[i] = _heap[child];
-            _heapPos[_heap[i]] = i;
+            int child = r < _heapCount && _open[r].F < _open[l].F ? r : l;
+            if (_open[child].F >= f) break;
+            _open[i] = _open[child];
+            _node[_open[i].Cell].HeapPos = i;
             i = child;
         }
-        _heap[i] = node;
-        _heapPos[node] = i;
+        _open[i] = item;
+        _node[item.Cell].HeapPos = i;
     }
 
     /// <summary>
