@@ -21,59 +21,52 @@ internal sealed class ColliderGrid
     /// <summary>Cells are chosen from the bounds grown by this much, so a point on a cell's edge is never lost.</summary>
     private const float Margin = 0.05f;
 
-    /// <summary>The colliders placed in one cell, in the order they were placed, each with its layer's bit.</summary>
-    private sealed class CellList
+    /// <summary>Items in the order they were added, each with layer bits beside it, so a walk can pass over an item by its bits alone.</summary>
+    private struct BitList<T> where T : class
     {
-        public Collider[] Items = new Collider[16];
-        public int[] Bits = new int[16];
+        public T[] Items;
+        public int[] Bits;
         public int Count;
 
-        public void Add(Collider c, int bit)
+        public BitList(int capacity)
+        {
+            Items = new T[capacity];
+            Bits = new int[capacity];
+            Count = 0;
+        }
+
+        public void Add(T item, int bits)
         {
             if (Count == Items.Length)
             {
                 Array.Resize(ref Items, Count * 2);
                 Array.Resize(ref Bits, Count * 2);
             }
-            Items[Count] = c;
-            Bits[Count++] = bit;
+            Items[Count] = item;
+            Bits[Count++] = bits;
         }
 
-        public void Remove(Collider c)
+        public void Remove(T item)
         {
-            int i = Array.IndexOf(Items, c, 0, Count);
+            int i = Array.IndexOf(Items, item, 0, Count);
             if (i < 0) return;
             Count--;
             Array.Copy(Items, i + 1, Items, i, Count - i);
             Array.Copy(Bits, i + 1, Bits, i, Count - i);
             Items[Count] = null!;
         }
+    }
 
-        // The groups whose box reaches into the cell, each with its members' layer bits.
-        public ColliderGroup[] Groups = new ColliderGroup[4];
-        public int[] GroupBits = new int[4];
-        public int GroupCount;
+    /// <summary>One cell: the colliders placed in it, each with its layer's bit, and the groups whose box reaches into it, each with its members' bits.</summary>
+    private sealed class CellList
+    {
+        public BitList<Collider> Colliders = new(16);
+        public BitList<ColliderGroup> Groups = new(4);
 
-        public void Add(ColliderGroup g, int bits)
-        {
-            if (GroupCount == Groups.Length)
-            {
-                Array.Resize(ref Groups, GroupCount * 2);
-                Array.Resize(ref GroupBits, GroupCount * 2);
-            }
-            Groups[GroupCount] = g;
-            GroupBits[GroupCount++] = bits;
-        }
-
-        public void Remove(ColliderGroup g)
-        {
-            int i = Array.IndexOf(Groups, g, 0, GroupCount);
-            if (i < 0) return;
-            GroupCount--;
-            Array.Copy(Groups, i + 1, Groups, i, GroupCount - i);
-            Array.Copy(GroupBits, i + 1, GroupBits, i, GroupCount - i);
-            Groups[GroupCount] = null!;
-        }
+        public void Add(Collider c, int bit) => Colliders.Add(c, bit);
+        public void Remove(Collider c) => Colliders.Remove(c);
+        public void Add(ColliderGroup g, int bits) => Groups.Add(g, bits);
+        public void Remove(ColliderGroup g) => Groups.Remove(g);
     }
 
     private readonly Dictionary<long, CellList> _cells = new();
@@ -316,9 +309,9 @@ internal sealed class ColliderGrid
             for (int x = x0; x <= x1; x++)
             {
                 if (!_cells.TryGetValue(Key(x, z), out var cell)) continue;
-                var items = cell.Items;
-                var bits = cell.Bits;
-                for (int i = 0; i < cell.Count; i++)
+                var items = cell.Colliders.Items;
+                var bits = cell.Colliders.Bits;
+                for (int i = 0; i < cell.Colliders.Count; i++)
                 {
                     if ((bits[i] & layerMask) == 0) continue;
                     var c = items[i];
@@ -326,9 +319,9 @@ internal sealed class ColliderGrid
                     c.GridStamp = stamp;
                     into.Add(c);
                 }
-                var groups = cell.Groups;
-                var groupBits = cell.GroupBits;
-                for (int i = 0; i < cell.GroupCount; i++)
+                var groups = cell.Groups.Items;
+                var groupBits = cell.Groups.Bits;
+                for (int i = 0; i < cell.Groups.Count; i++)
                 {
                     var g = groups[i];
                     if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
@@ -412,9 +405,9 @@ internal sealed class ColliderGrid
         {
             if (_cells.TryGetValue(Key(cx, cz), out var cell))
             {
-                var items = cell.Items;
-                var bits = cell.Bits;
-                for (int i = 0; i < cell.Count; i++)
+                var items = cell.Colliders.Items;
+                var bits = cell.Colliders.Bits;
+                for (int i = 0; i < cell.Colliders.Count; i++)
                 {
                     if ((bits[i] & layerMask) == 0) continue;
                     var c = items[i];
@@ -422,9 +415,9 @@ internal sealed class ColliderGrid
                     c.GridStamp = stamp;
                     best = test(c, ref state);
                 }
-                var groups = cell.Groups;
-                var groupBits = cell.GroupBits;
-                for (int i = 0; i < cell.GroupCount; i++)
+                var groups = cell.Groups.Items;
+                var groupBits = cell.Groups.Bits;
+                for (int i = 0; i < cell.Groups.Count; i++)
                 {
                     var g = groups[i];
                     if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
