@@ -19,7 +19,8 @@ namespace HundredOps.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string PlainVertexCode =
+    // What both vertex programs read: the mesh's attributes and Raylib's matrices.
+    private const string VertexInputs =
         """
         #version 330
         in vec3 vertexPosition;
@@ -29,6 +30,11 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+
+        """;
+
+    private const string PlainVertexCode = VertexInputs +
+        """
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -72,16 +78,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string VertexCode =
+    private const string VertexCode = VertexInputs +
         """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;

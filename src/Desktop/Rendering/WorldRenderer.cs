@@ -270,9 +270,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         at = locs[(int)ShaderLocationIndex.MatrixNormal];
         if (at >= 0) { Matrix4x4.Invert(model, out var inv); Rlgl.SetUniformMatrix(at, Matrix4x4.Transpose(inv)); }
         Rlgl.ActiveTextureSlot(0);
+        // The programs' sampler stays on unit 0, where linking left it: nothing draws with them to another unit.
         Rlgl.EnableTexture(texture);
-        at = locs[(int)ShaderLocationIndex.MapAlbedo];
-        if (at >= 0) { int slot = 0; Rlgl.SetUniform(at, &slot, (int)ShaderUniformDataType.Int, 1); }
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], _viewProjection * model);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) { Raylib.DrawMesh(mesh, _material, model); return; }
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
