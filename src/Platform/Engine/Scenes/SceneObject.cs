@@ -96,8 +96,7 @@ public sealed class SceneObject
         {
             if (Same(value, _localPosition)) return;
             _localPosition = value;
-            if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
-            if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
+            TellColliderGroups();
             MarkDirty();
         }
     }
@@ -121,10 +120,16 @@ public sealed class SceneObject
         {
             if (Same(value, _localScale)) return;
             _localScale = value;
-            if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
-            if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
+            TellColliderGroups();
             MarkDirty();
         }
+    }
+
+    // An offset or a scale counts in a group's reach (a joint) or moves its box (the root); a turn does neither.
+    private void TellColliderGroups()
+    {
+        if (ColliderGroup != null) Engine.Loop.Physics.JointChanged(this);
+        if (OwnColliderGroup != null) Engine.Loop.Physics.GroupRootMoved(this);
     }
 
     // Bit for bit, so a value that only compares equal (a zero of the other sign) is still stored.
