@@ -7,7 +7,7 @@ namespace HundredOps.Desktop.Rendering;
 internal enum EdgeSmoothing
 {
     None,
-    /// <summary>Softens where the brightness steps: four taps round each pixel, no search along the edge.</summary>
+    /// <summary>Softens where the brightness steps: the 3x3 texels round each pixel, no search along the edge.</summary>
     Soft,
     /// <summary>Finds each edge's direction and blends along it: sharper, and about three times the cost of Soft.</summary>
     Full,
@@ -40,7 +40,44 @@ internal sealed class WorldTarget : IDisposable
         void main() { finalColor = tinted(texture(texture0, fragTexCoord).rgb); }
         """;
 
+    // Softens where the brightness steps: the pixel's own bilinear tap m is blended toward the mean of four taps
+    // half a texel off each diagonal (each the mean of a 2x2 block, so the four cover the 3x3 round m), as far as
+    // their brightness differs. A software renderer filters a tap at several times the cost of reading a texel, and
+    // all five taps lie on the same 3x3 texels, so they are read once each and weighed here: the same picture.
     private const string SoftEdges = Head +
+        """
+        void main()
+        {
+            ivec2 size = textureSize(texture0, 0);
+            // The lower-left taps' bilinear origin, one texel below the pixel's own: its texel and the fraction past it.
+            vec2 p = fragTexCoord * vec2(size) - 1.0;
+            vec2 o = floor(p);
+            vec2 f = p - o;
+            // Held to the picture at its edges, as a clamped tap would be (the origin is never below -1).
+            ivec2 i0 = max(ivec2(o), ivec2(0)), i1 = ivec2(o) + 1, i2 = min(ivec2(o) + 2, size - 1);
+            vec3 t00 = texelFetch(texture0, ivec2(i0.x, i0.y), 0).rgb, t10 = texelFetch(texture0, ivec2(i1.x, i0.y), 0).rgb, t20 = texelFetch(texture0, ivec2(i2.x, i0.y), 0).rgb;
+            vec3 t01 = texelFetch(texture0, ivec2(i0.x, i1.y), 0).rgb, t11 = texelFetch(texture0, ivec2(i1.x, i1.y), 0).rgb, t21 = texelFetch(texture0, ivec2(i2.x, i1.y), 0).rgb;
+            vec3 t02 = texelFetch(texture0, ivec2(i0.x, i2.y), 0).rgb, t12 = texelFetch(texture0, ivec2(i1.x, i2.y), 0).rgb, t22 = texelFetch(texture0, ivec2(i2.x, i2.y), 0).rgb;
+            // Brightness is linear in colour: a tap's brightness is its texels' brightness, filtered alike.
+            vec3 k0 = vec3(luma(t00), luma(t10), luma(t20)), k1 = vec3(luma(t01), luma(t11), luma(t21)), k2 = vec3(luma(t02), luma(t12), luma(t22));
+            vec3 kl = mix(k0, k1, f.y), ku = mix(k1, k2, f.y);
+            vec2 lower = mix(kl.xy, kl.yz, f.x), upper = mix(ku.xy, ku.yz, f.x);
+            vec2 most = max(lower, upper), least = min(lower, upper);
+            float step = max(most.x, most.y) - min(least.x, least.y);
+            // Flat areas keep their pixel; only where the brightness steps is it blended with its neighbours.
+            float edge = smoothstep(0.05, 0.25, step) * 0.65;
+            // Each texel's weight in m (a bilinear tap half a texel past the origin) and in the mean of the four.
+            vec3 mx = vec3(max(0.5 - f.x, 0.0), 0.0, max(f.x - 0.5, 0.0)); mx.y = 1.0 - mx.x - mx.z;
+            vec3 my = vec3(max(0.5 - f.y, 0.0), 0.0, max(f.y - 0.5, 0.0)); my.y = 1.0 - my.x - my.z;
+            vec3 ax = vec3(0.5 - 0.5 * f.x, 0.5, 0.5 * f.x) * edge, ay = vec3(0.5 - 0.5 * f.y, 0.5, 0.5 * f.y);
+            vec3 kx = mx * (1.0 - edge);
+            vec3 w0 = kx * my.x + ax * ay.x, w1 = kx * my.y + ax * ay.y, w2 = kx * my.z + ax * ay.z;
+            finalColor = tinted(t00 * w0.x + t10 * w0.y + t20 * w0.z + t01 * w1.x + t11 * w1.y + t21 * w1.z + t02 * w2.x + t12 * w2.y + t22 * w2.z);
+        }
+        """;
+
+    // The same softening from four bilinear taps and a fifth for the pixel: kept to compare the picture and its cost with.
+    private const string SoftEdgesByTaps = Head +
         """
         void main()
         {
@@ -85,7 +122,9 @@ internal sealed class WorldTarget : IDisposable
         }
         """;
 
-    private static readonly string[] Codes = [Stretch, SoftEdges, SmoothEdges];
+    // In the order of EdgeSmoothing, then the softening by taps.
+    private static readonly string[] Codes = [Stretch, SoftEdges, SmoothEdges, SoftEdgesByTaps];
+    private const int ByTaps = 3;
     // Each pass is compiled when it is first used: a software renderer takes a while over a shader, and most runs use one.
     private readonly Pass?[] _passes = new Pass?[Codes.Length];
     private RenderTexture2D _target;
@@ -93,9 +132,11 @@ internal sealed class WorldTarget : IDisposable
 
     private readonly record struct Pass(Shader Shader, bool Works, int Texel, int Tint);
 
-    private Pass Get(EdgeSmoothing edges)
+    private Pass Get(EdgeSmoothing edges) =>
+        Get(edges == EdgeSmoothing.Soft && RenderProbe.Skips("texels") ? ByTaps : (int)edges);
+
+    private Pass Get(int i)
     {
-        int i = (int)edges;
         if (_passes[i] is { } made) return made;
         var shader = Raylib.LoadShaderFromMemory(null, Codes[i]);
         var pass = new Pass(shader, Raylib.IsShaderValid(shader), Raylib.GetShaderLocation(shader, "texel"), Raylib.GetShaderLocation(shader, "tint"));
@@ -124,6 +165,8 @@ internal sealed class WorldTarget : IDisposable
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            // Taps past the picture's edge hold to it: wrapped round, the top row would show the bottom's colour.
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);
