@@ -43,7 +43,8 @@ internal sealed class WorldTarget : IDisposable
     // Softens where the brightness steps: the pixel's own bilinear tap m is blended toward the mean of four taps
     // half a texel off each diagonal (each the mean of a 2x2 block, so the four cover the 3x3 round m), as far as
     // their brightness differs. A software renderer filters a tap at several times the cost of reading a texel, and
-    // all five taps lie on the same 3x3 texels, so they are read once each and weighed here: the same picture.
+    // all five taps lie on the same 3x3 texels, so each texel is read once and weighed here: the same picture. Row by
+    // row, so that few values are held at once.
     private const string SoftEdges = Head +
         """
         void main()
@@ -55,24 +56,31 @@ internal sealed class WorldTarget : IDisposable
             vec2 f = p - o;
             // Held to the picture at its edges, as a clamped tap would be (the origin is never below -1).
             ivec2 i0 = max(ivec2(o), ivec2(0)), i1 = ivec2(o) + 1, i2 = min(ivec2(o) + 2, size - 1);
-            vec3 t00 = texelFetch(texture0, ivec2(i0.x, i0.y), 0).rgb, t10 = texelFetch(texture0, ivec2(i1.x, i0.y), 0).rgb, t20 = texelFetch(texture0, ivec2(i2.x, i0.y), 0).rgb;
-            vec3 t01 = texelFetch(texture0, ivec2(i0.x, i1.y), 0).rgb, t11 = texelFetch(texture0, ivec2(i1.x, i1.y), 0).rgb, t21 = texelFetch(texture0, ivec2(i2.x, i1.y), 0).rgb;
-            vec3 t02 = texelFetch(texture0, ivec2(i0.x, i2.y), 0).rgb, t12 = texelFetch(texture0, ivec2(i1.x, i2.y), 0).rgb, t22 = texelFetch(texture0, ivec2(i2.x, i2.y), 0).rgb;
+            // Each texel's weight along a row and down a column: in m (a bilinear tap half a texel past the origin), and
+            // in the mean of the four.
+            vec3 mx = vec3(max(0.5 - f.x, 0.0), 0.0, max(f.x - 0.5, 0.0)); mx.y = 1.0 - mx.x - mx.z;
+            vec3 my = vec3(max(0.5 - f.y, 0.0), 0.0, max(f.y - 0.5, 0.0)); my.y = 1.0 - my.x - my.z;
+            vec3 ax = vec3(0.5 - 0.5 * f.x, 0.5, 0.5 * f.x), ay = vec3(0.5 - 0.5 * f.y, 0.5, 0.5 * f.y);
+            vec3 a = texelFetch(texture0, ivec2(i0.x, i0.y), 0).rgb, b = texelFetch(texture0, ivec2(i1.x, i0.y), 0).rgb, c = texelFetch(texture0, ivec2(i2.x, i0.y), 0).rgb;
+            vec3 m = my.x * (a * mx.x + b * mx.y + c * mx.z), mean = ay.x * (a * ax.x + b * ax.y + c * ax.z);
             // Brightness is linear in colour: a tap's brightness is its texels' brightness, filtered alike.
-            vec3 k0 = vec3(luma(t00), luma(t10), luma(t20)), k1 = vec3(luma(t01), luma(t11), luma(t21)), k2 = vec3(luma(t02), luma(t12), luma(t22));
-            vec3 kl = mix(k0, k1, f.y), ku = mix(k1, k2, f.y);
-            vec2 lower = mix(kl.xy, kl.yz, f.x), upper = mix(ku.xy, ku.yz, f.x);
+            vec3 k = vec3(luma(a), luma(b), luma(c));
+            vec2 row0 = mix(k.xy, k.yz, f.x);
+            a = texelFetch(texture0, ivec2(i0.x, i1.y), 0).rgb; b = texelFetch(texture0, ivec2(i1.x, i1.y), 0).rgb; c = texelFetch(texture0, ivec2(i2.x, i1.y), 0).rgb;
+            m += my.y * (a * mx.x + b * mx.y + c * mx.z); mean += ay.y * (a * ax.x + b * ax.y + c * ax.z);
+            k = vec3(luma(a), luma(b), luma(c));
+            vec2 row1 = mix(k.xy, k.yz, f.x);
+            a = texelFetch(texture0, ivec2(i0.x, i2.y), 0).rgb; b = texelFetch(texture0, ivec2(i1.x, i2.y), 0).rgb; c = texelFetch(texture0, ivec2(i2.x, i2.y), 0).rgb;
+            m += my.z * (a * mx.x + b * mx.y + c * mx.z); mean += ay.z * (a * ax.x + b * ax.y + c * ax.z);
+            k = vec3(luma(a), luma(b), luma(c));
+            vec2 row2 = mix(k.xy, k.yz, f.x);
+            // The four taps' brightness: the lower pair and the upper pair.
+            vec2 lower = mix(row0, row1, f.y), upper = mix(row1, row2, f.y);
             vec2 most = max(lower, upper), least = min(lower, upper);
             float step = max(most.x, most.y) - min(least.x, least.y);
             // Flat areas keep their pixel; only where the brightness steps is it blended with its neighbours.
             float edge = smoothstep(0.05, 0.25, step) * 0.65;
-            // Each texel's weight in m (a bilinear tap half a texel past the origin) and in the mean of the four.
-            vec3 mx = vec3(max(0.5 - f.x, 0.0), 0.0, max(f.x - 0.5, 0.0)); mx.y = 1.0 - mx.x - mx.z;
-            vec3 my = vec3(max(0.5 - f.y, 0.0), 0.0, max(f.y - 0.5, 0.0)); my.y = 1.0 - my.x - my.z;
-            vec3 ax = vec3(0.5 - 0.5 * f.x, 0.5, 0.5 * f.x) * edge, ay = vec3(0.5 - 0.5 * f.y, 0.5, 0.5 * f.y);
-            vec3 kx = mx * (1.0 - edge);
-            vec3 w0 = kx * my.x + ax * ay.x, w1 = kx * my.y + ax * ay.y, w2 = kx * my.z + ax * ay.z;
-            finalColor = tinted(t00 * w0.x + t10 * w0.y + t20 * w0.z + t01 * w1.x + t11 * w1.y + t21 * w1.z + t02 * w2.x + t12 * w2.y + t22 * w2.z);
+            finalColor = tinted(mix(m, mean, edge));
         }
         """;
 
