@@ -1,10 +1,8 @@
 using System.Numerics;
-using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Engine.Ui;
 using Raylib_cs;
 using EngineColor = HundredOps.Platform.Engine.Drawing.Color;
 using Image = HundredOps.Platform.Engine.Ui.Image;
-using Rect = HundredOps.Platform.Engine.Ui.Rect;
 
 namespace HundredOps.Desktop.Rendering;
 
@@ -21,6 +19,7 @@ internal sealed partial class WidgetRenderer
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly StillPlan _plan = new();
+    private readonly WidgetFrames _frames = new();
     private Look[] _looks = new Look[64];
     private PixelRect[] _bounds = new PixelRect[64];
     private object?[] _who = new object?[64];
@@ -175,38 +174,12 @@ internal sealed partial class WidgetRenderer
         else Raylib.EndScissorMode();
     }
 
-    // Each object's rectangle and alpha for its children, found once a frame: a widget's own Rect and EffectiveAlpha
-    // walk every ancestor's components, again for each widget below it.
-    private readonly Dictionary<SceneObject, (Rect Rect, float Alpha)> _frames = new(ReferenceEqualityComparer.Instance);
-
-    private (Rect Rect, float Alpha) ChildFrame(SceneObject? o)
-    {
-        if (o == null) return (Rect.Canvas, 1f);
-        if (_frames.TryGetValue(o, out var f)) return f;
-        var up = ChildFrame(o.Parent);
-        var w = o.GetComponent<Widget>();
-        f = w == null ? up : (RectIn(w, up.Rect), up.Alpha * w.DisplayedAlpha);
-        _frames[o] = f;
-        return f;
-    }
-
-    /// <summary>As <see cref="Widget.Rect"/>, given the parent's rectangle.</summary>
-    internal static Rect RectIn(Widget w, Rect parent)
-    {
-        if (w.Fill) return new Rect(parent.X + w.Margin, parent.Y + w.Margin, parent.Width - 2 * w.Margin, parent.Height - 2 * w.Margin);
-        var at = parent.Min + w.Anchor * new Vector2(parent.Width, parent.Height) + w.Offset;
-        var min = at - w.Pivot * w.Size;
-        return new Rect(min.X, min.Y, w.Size.X, w.Size.Y);
-    }
-
     /// <summary>What the widget would draw with; false when it draws nothing at all (see each Draw method).</summary>
     private bool LookOf(Widget w, out Look look)
     {
         look = default;
         if (RenderProbe.SkipsMesh(w.Object.Name)) return false;
-        var up = ChildFrame(w.Object.Parent);
-        float alpha = up.Alpha * w.DisplayedAlpha;
-        var rect = RectIn(w, up.Rect);
+        var (rect, alpha) = _frames.Of(w);
         switch (w)
         {
             case Image image:
