@@ -31,7 +31,6 @@ internal sealed class StillPlan
 {
     /// <summary>Frames a widget must stay as it is, after a second change, before it goes back to the layer.</summary>
     public const int Settle = 20;
-    private const int MaxKept = 64;
 
     private struct Slot
     {
@@ -62,8 +61,9 @@ internal sealed class StillPlan
     private Region[] _regions = new Region[32];
     private int[] _members = new int[64];
     private int[] _order = new int[64];
-    private readonly Kept[] _kept = new Kept[MaxKept];
-    private readonly object?[][] _keptWho = new object?[MaxKept][];
+    // What the layer holds: regions drawn and not drawn over since, so never overlapping one another.
+    private Kept[] _kept = new Kept[32];
+    private object?[][] _keptWho = new object?[32][];
     private int _keptCount;
     private int _count, _regionCount, _redrawCount;
     private int[] _redraw = new int[32];
@@ -236,13 +236,10 @@ internal sealed class StillPlan
             w++;
         }
         _keptCount = w;
-        if (_keptCount == MaxKept)
+        if (_keptCount == _kept.Length)
         {
-            // The oldest goes: shift down.
-            var spare = _keptWho[0];
-            for (int k = 1; k < MaxKept; k++) { _kept[k - 1] = _kept[k]; _keptWho[k - 1] = _keptWho[k]; }
-            _keptWho[MaxKept - 1] = spare;
-            _keptCount--;
+            Array.Resize(ref _kept, _kept.Length * 2);
+            Array.Resize(ref _keptWho, _kept.Length);
         }
         ref var who = ref _keptWho[_keptCount];
         if (who == null || who.Length < g.Count) who = new object?[Math.Max(g.Count, 8)];
