@@ -130,4 +130,15 @@ public class StillPlanTests
         Assert.Equal(1, plan.Redraw.Length);
         Assert.False(plan.IsLive(0));
     }
+
+    [Fact]
+    public void A_menu_of_many_buttons_is_drawn_into_the_layer_once()
+    {
+        var plan = new StillPlan();
+        var buttons = Enumerable.Range(0, 150).Select(i => new W("b" + i, new PixelRect(i % 15 * 80, i / 15 * 70, 70, 60))).ToArray();
+        Frame(plan, buttons);
+        Assert.Equal(150, plan.Redraw.Length);
+        Frame(plan, buttons);
+        Assert.Equal(0, plan.Redraw.Length);
+    }
 }
