@@ -72,6 +72,37 @@ internal sealed class CanvasPainter
         }
     }
 
+    /// <summary>
+    /// Every pixel <see cref="Text"/> may touch for the same arguments: the lines as laid out, with room for glyphs that
+    /// reach past their advance or line and for the shadow: inside the rectangle, or past it where the text does not fit.
+    /// </summary>
+    public Rectangle TextBounds(string text, Rectangle r, float size, TextAlign align, bool wrap, bool shadow)
+    {
+        float px = size * Scale;
+        if (string.IsNullOrEmpty(text) || px < 1f) return new Rectangle(r.X, r.Y, 0, 0);
+        var atlas = Fonts.Pick(px);
+        TextLayout.Lines(text, wrap ? r.Width : float.PositiveInfinity, px / atlas.BaseSize, atlas.AdvanceOf, _lines);
+        float lineHeight = px * TextLayout.LineSpacing;
+        float block = px + (_lines.Count - 1) * lineHeight;
+        float y = r.Y + (r.Height - block) / 2f;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            float w = atlas.Measure(text.AsSpan(_lines[i].Start, _lines[i].Length), px);
+            float x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) / 2f,
+            };
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + w);
+        }
+        // Glyphs are placed at rounded pixels and may reach past their advance and line box a little.
+        float room = px * 0.25f + 4f + (shadow ? MathF.Max(1f, MathF.Round(px / 18f)) : 0f);
+        return new Rectangle(x0 - room, y - room, x1 - x0 + 2 * room, block + 2 * room);
+    }
+
     /// <summary>Width in window pixels of one line of text.</summary>
     public float TextWidth(ReadOnlySpan<char> text, float size)
     {

@@ -11,11 +11,12 @@ namespace HundredOps.Desktop.Rendering;
 /// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
 /// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), bound (each mesh drawn through Raylib's DrawMesh, which unbinds everything after
 /// each draw), flush (no early start of the shading: the frame is shaded only when it is shown), unseen (fully transparent pictures are drawn after all: turns
-/// the saving round), plain (the rich program for every surface), fog, and mesh:NAME
+/// the saving round), plain (the rich program for every surface), fog, still (every widget drawn straight, none from the still widgets' layer), latekick (the stretch sent to be shaded before the widgets are sent, not with them), and mesh:NAME
 /// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
 /// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
 /// each turn's mean frame time to the error stream, with the time each phase of the frame took (the update,
-/// sending the world, waiting for it and stretching it, the widgets, presenting). HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
+/// sending the world, waiting for it and stretching it, the widgets, presenting) and the processor time a frame
+/// took on the game's thread and on all the process's threads. HUNDREDOPS_DRAW_DUMP=1 prints the widgets drawn and their size.
 /// </summary>
 internal static class RenderProbe
 {
@@ -26,6 +27,10 @@ internal static class RenderProbe
     private static readonly int[] Count = new int[Turns.Count];
     private static HashSet<string> _off = Fixed;
     private static long _last, _frames;
+    // Processor time, which a busy machine stretches far less than the wall clock: the game's thread, and every
+    // thread of the process (the renderer's shading threads with it).
+    private static readonly double[] MainCpu = new double[Turns.Count], AllCpu = new double[Turns.Count];
+    private static double _lastMain, _lastAll;
     private static int _turn;
 
     private static HashSet<string> Parse(string? text) =>
@@ -70,13 +75,22 @@ internal static class RenderProbe
     {
         if (Turns.Count == 0) return;
         long now = Stopwatch.GetTimestamp();
+        double main = CpuClock.Thread(), all = CpuClock.Process();
         if (_last != 0)
         {
             double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
             // Loads and pauses are not frames of the kind measured.
-            if (ms < 100) { Sum[_turn] += ms; Count[_turn]++; }
+            if (ms < 100)
+            {
+                Sum[_turn] += ms;
+                Count[_turn]++;
+                MainCpu[_turn] += main - _lastMain;
+                AllCpu[_turn] += all - _lastAll;
+            }
         }
         _last = now;
+        _lastMain = main;
+        _lastAll = all;
         if (++_frames % Block == 0)
         {
             _turn = (_turn + 1) % Turns.Count;
@@ -130,7 +144,35 @@ internal static class RenderProbe
         {
             double mean = Sum[t] / Math.Max(1, Count[t]);
             string name = t == 0 ? "(all drawn)" : "without " + string.Join(',', Turns[t].Except(Fixed));
-            Console.Error.WriteLine($"TURN {name,-40} {Count[t],6} frames, mean {mean:0.000} ms, {mean - all:+0.000;-0.000} ms (" + Parts(t) + ")");
+            int n = Math.Max(1, Count[t]);
+            Console.Error.WriteLine($"TURN {name,-40} {Count[t],6} frames, mean {mean:0.000} ms, {mean - all:+0.000;-0.000} ms (" + Parts(t)
+                + $"; processor: game thread {MainCpu[t] / n:0.00}, all threads {AllCpu[t] / n:0.00})");
         }
+    }
+}
+
+/// <summary>Processor time used so far, in milliseconds, by this thread or by the whole process; 0 where the clocks are not there.</summary>
+internal static partial class CpuClock
+{
+    private const int ProcessClock = 2, ThreadClock = 3;
+
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    private static readonly bool Works = OperatingSystem.IsLinux();
+
+    public static double Thread() => Read(ThreadClock);
+    public static double Process() => Read(ProcessClock);
+
+    private static double Read(int clock)
+    {
+        if (!Works) return 0;
+        try { return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
     }
 }

@@ -66,6 +66,7 @@ internal sealed class Renderer : IDisposable
         if (edges == EdgeSmoothing.Soft && RenderProbe.Skips("soft")) edges = EdgeSmoothing.Full;
         bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
         int tinted = 0;
+        bool stretched = false;
         // The 3D side (its shader, the built-in shapes) is made on the second frame, or at once for a 3D scene:
         // a first frame of the splash has no use for it.
         if (_world == null && (has3D || _drawn > 0))
@@ -75,6 +76,8 @@ internal sealed class Renderer : IDisposable
         }
         _drawn++;
         _resident?.Step(mayUpload: !has3D);
+        // The widgets' still layer is brought up to date first, so that it is shaded while the world is sent.
+        _widgets.Prepare();
         if (_world == null)
             Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
         else if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
@@ -88,8 +91,8 @@ internal sealed class Renderer : IDisposable
             _world.Draw(w, h, quality);
             RenderProbe.Done(RenderProbe.Part.World);
             _target.EndAndShow(width, height, edges, tint);
-            // The stretch is shaded while the widgets are sent.
-            if (!RenderProbe.Skips("flush")) { Rlgl.DrawRenderBatchActive(); GpuFlush.Kick(); }
+            stretched = true;
+            if (RenderProbe.Skips("latekick")) Kick();
             RenderProbe.Done(RenderProbe.Part.Stretch);
         }
         else
@@ -100,11 +103,21 @@ internal sealed class Renderer : IDisposable
         RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
         RenderStats.Triangles = _world?.Triangles ?? 0;
         if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
+        // The stretch and the widgets go to be shaded together: sending the widgets (most from their still layer)
+        // costs less than a pass of their own would.
+        if (stretched && !RenderProbe.Skips("latekick")) Kick();
         if (!RenderProbe.Skips("gui")) _gui.Draw(Raylib.GetTime());
         _widgets.DrawOpenList();
         _notice.Draw();
         _report.Draw();
         RenderProbe.Done(RenderProbe.Part.Widgets);
+    }
+
+    private static void Kick()
+    {
+        if (RenderProbe.Skips("flush")) return;
+        Rlgl.DrawRenderBatchActive();
+        GpuFlush.Kick();
     }
 
     /// <summary>Shows a message along the bottom of the window for a few seconds.</summary>
@@ -147,6 +160,7 @@ internal sealed class Renderer : IDisposable
         RenderProbe.Print();
         _loop.Scenes.Loaded -= OnSceneLoaded;
         _world?.Dispose();
+        _widgets.Dispose();
         _target.Dispose();
         _textures.Dispose();
         Fonts.Dispose();

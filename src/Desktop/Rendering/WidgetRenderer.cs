@@ -8,8 +8,11 @@ using Rect = HundredOps.Platform.Engine.Ui.Rect;
 
 namespace HundredOps.Desktop.Rendering;
 
-/// <summary>Draws the shown widgets in drawing order; an open dropdown's list goes on top of everything, last.</summary>
-internal sealed class WidgetRenderer
+/// <summary>
+/// Draws the shown widgets in drawing order; an open dropdown's list goes on top of everything, last. Widgets that
+/// stay as they are are shown from a layer where they were drawn once (see <see cref="StillPlan"/>).
+/// </summary>
+internal sealed partial class WidgetRenderer : IDisposable
 {
     private const int Segments = 8;
     private static readonly Color Accent = new(86, 170, 96, 255);
@@ -32,21 +35,32 @@ internal sealed class WidgetRenderer
     {
         _open = null;
         var list = _loop.Ui.DrawList();
+        bool planned = IsPlanned(list);
         for (int i = skip; i < list.Count; i++)
         {
             if (RenderProbe.Dumping) RenderProbe.Note(list[i], _paint);
-            if (RenderProbe.SkipsMesh(list[i].Object.Name)) continue;
-            switch (list[i])
-            {
-                case Image image: DrawImage(image); break;
-                case TextLabel label: DrawLabel(label); break;
-                case Button button: DrawButton(button); break;
-                case Toggle toggle: DrawToggle(toggle); break;
-                case Slider slider: DrawSlider(slider); break;
-                case Dropdown dropdown: DrawDropdown(dropdown); break;
-            }
+            if (!planned) { DrawWidget(list[i]); continue; }
+            if (_plan.IsLive(i)) { EndShow(); DrawWidget(list[i]); }
+            // A region is laid in where its first widget would be drawn.
+            else if (_plan.RegionOf(i) is var r and >= 0 && _plan.Members[_plan.RegionAt(r).First] == i) ShowRegion(r);
         }
+        if (planned) EndShow();
         if (!_loop.IsSuspended) DrawFocus(_loop.Ui.Focused);
+    }
+
+    /// <summary>One widget, straight into what is bound (the window, or the layer).</summary>
+    private void DrawWidget(Widget w)
+    {
+        if (RenderProbe.SkipsMesh(w.Object.Name)) return;
+        switch (w)
+        {
+            case Image image: DrawImage(image); break;
+            case TextLabel label: DrawLabel(label); break;
+            case Button button: DrawButton(button); break;
+            case Toggle toggle: DrawToggle(toggle); break;
+            case Slider slider: DrawSlider(slider); break;
+            case Dropdown dropdown: DrawDropdown(dropdown); break;
+        }
     }
 
     /// <summary>
@@ -119,12 +133,12 @@ internal sealed class WidgetRenderer
             {
                 // Rounded shapes cannot just be made narrower: the fill share is cut off with a scissor.
                 bool clip = fill < 1f;
-                if (clip) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
+                if (clip) Clip((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
                 if (image.Shape == ImageShape.Circle)
                     Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), Math.Min(r.Width, r.Height) / 2, color);
                 else
                     Raylib.DrawRectangleRounded(r, _paint.Roundness(r, image.CornerRadius), Segments, color);
-                if (clip) Raylib.EndScissorMode();
+                if (clip) Unclip();
             }
         }
         if (image.OutlineThickness > 0 && image.OutlineColor.A > 0)
