@@ -72,6 +72,7 @@ public static class Explosion
         // The overlap list is reused by the next query: the receivers are gathered from it before anyone is hit.
         var colliders = Engine.Physics.OverlapSphere(position, radius);
         var struck = Spare.Count > 0 ? Spare.Pop() : new List<Struck>();
+        Index.Clear();
         foreach (var c in colliders)
         {
             var part = c.Object.GetComponentInParent<IHittable>();
@@ -79,10 +80,12 @@ public static class Explosion
             var root = TopMost(c.Object) ?? part;
             var point = c.ClosestPoint(position);
             float distance = Vector3.Distance(point, position);
-            int i = struck.Count - 1;
-            while (i >= 0 && !ReferenceEquals(struck[i].Root, root)) i--;
             var bounds = c.WorldBounds;
-            if (i < 0) struck.Add(new Struck(root, part, point, distance, bounds));
+            if (!Index.TryGetValue(root, out int i))
+            {
+                Index.Add(root, struck.Count);
+                struck.Add(new Struck(root, part, point, distance, bounds));
+            }
             else
             {
                 // The lines go to the whole receiver (all its parts), the damage by its part nearest the blast.
@@ -90,8 +93,12 @@ public static class Explosion
                 struck[i] = distance < struck[i].Distance ? new Struck(root, part, point, distance, all) : struck[i] with { Bounds = all };
             }
         }
+        Index.Clear();
         return struck;
     }
+
+    // Where each receiver's entry is: a blast in a crowd reaches a hundred of them, each with several parts.
+    private static readonly Dictionary<IHittable, int> Index = new(ReferenceEqualityComparer.Instance);
 
     private const int WorldMask = 1 << Layers.Default;
 
