@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredOps.Platform.Engine.Scenes;
 
 namespace HundredOps.Platform.Kit.Enemies;
 
@@ -29,6 +30,8 @@ public static class EnemyNeighbours
     private static int _usedCount;
     // The enemies' registry indices, cell by cell, each cell's in registry order.
     private static int[] _members = new int[64];
+    // Each member's object, beside it, so a walk over a cell reads where each one is without opening its enemy.
+    private static SceneObject[] _memberObject = new SceneObject[64];
     private static int[] _memberSlot = new int[64];
     private static int[] _picked = new int[64];
     private static ulong[] _bits = new ulong[1];
@@ -109,6 +112,63 @@ public static class EnemyNeighbours
         return new ReadOnlySpan<int>(_picked, 0, n);
     }
 
+    /// <summary>
+    /// Of what <see cref="TouchingIndices"/> would answer, those whose place on the ground is now nearer to
+    /// <paramref name="at"/> than <paramref name="radius"/> plus the widest radius (see <see cref="Widest"/>), as
+    /// indices into <see cref="EnemyRegistry.AliveList"/>, rising; the span is reused by the next call. A bunched
+    /// crowd's separation reads a dozen in reach and keeps one or two: they are judged as they are met, cell by cell,
+    /// and only those kept are put in order.
+    /// </summary>
+    internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius)
+    {
+        var all = EnemyRegistry.AliveList;
+        Sort(all);
+        float r = radius + MathF.Max(_widest, radius) + Slack;
+        float far = radius + MathF.Max(_widest, radius), far2 = far * far;
+        int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
+        int n = 0;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= _usedCount)
+        {
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int slot = Find(x, z);
+                    if (slot >= 0) n = Keep(slot, at, far2, n);
+                }
+        }
+        else
+        {
+            for (int i = 0; i < _usedCount; i++)
+            {
+                int slot = _used[i];
+                if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) n = Keep(slot, at, far2, n);
+            }
+        }
+        // Registry order; a handful at most, so a plain insertion.
+        var kept = _picked;
+        for (int i = 1; i < n; i++)
+        {
+            int k = kept[i], j = i - 1;
+            while (j >= 0 && kept[j] > k) { kept[j + 1] = kept[j]; j--; }
+            kept[j + 1] = k;
+        }
+        return new ReadOnlySpan<int>(kept, 0, n);
+    }
+
+    private static int Keep(int slot, Vector3 at, float far2, int n)
+    {
+        int start = _slotStart[slot], end = start + _slotCount[slot];
+        var objects = _memberObject;
+        for (int p = start; p < end; p++)
+        {
+            var q = objects[p].Position;
+            float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
+            // Written so that a place that is not a number is kept, as a walk that skips only the far ones keeps it.
+            if (!(d2 >= far2)) _picked[n++] = _members[p];
+        }
+        return n;
+    }
+
     private static int Pick(int slot, int picked)
     {
         int start = _slotStart[slot], n = _slotCount[slot];
@@ -140,6 +200,7 @@ public static class EnemyNeighbours
         {
             int n = Math.Max(count, _members.Length * 2);
             _members = new int[n];
+            _memberObject = new SceneObject[n];
             _memberSlot = new int[n];
             _picked = new int[n];
             _used = new int[n];
@@ -187,9 +248,12 @@ public static class EnemyNeighbours
         }
         for (int i = 0; i < count; i++)
         {
-            int h = _memberSlot[i];
-            _members[_slotStart[h] + _slotCount[h]++] = i;
+            int h = _memberSlot[i], at2 = _slotStart[h] + _slotCount[h]++;
+            _members[at2] = i;
+            _memberObject[at2] = all[i].Object;
         }
+        // No object of a departed enemy is held past the crowd's end.
+        Array.Clear(_memberObject, count, _memberObject.Length - count);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);

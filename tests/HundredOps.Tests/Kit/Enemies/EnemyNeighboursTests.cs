@@ -46,5 +46,58 @@ public class EnemyNeighboursTests
                     Assert.Equal(order.OrderBy(i => i).Distinct(), order);
                 }
         }
+        }
+
+    /// <summary>
+    /// Separation's question: of the enemies a query finds, those now nearer than the two widest radii, in registry
+    /// order. Some are moved after the grid was sorted, a few far (a pile-up pushed apart within one frame), so the
+    /// close ones must be judged where they are now, and one moved in from beyond the query's cells stays unseen.
+    /// </summary>
+    [Fact]
+    public void The_close_ones_are_those_a_query_finds_that_are_now_within_reach_even_after_moves_in_the_same_frame()
+    {
+        var host = EnemyArena.Host();
+        var random = new Random(5);
+        var enemies = new List<EnemyAI>();
+        host.LoadScene("Arena", _ =>
+        {
+            EnemyArena.Floor(40f);
+            for (int i = 0; i < 30; i++) enemies.Add(EnemyArena.Soldier(new Vector3(0.02f * i, 0, 0.01f * i)));
+            for (int i = 0; i < 90; i++) enemies.Add(EnemyArena.Soldier(new Vector3(random.NextSingle() * 10 - 5, 0, random.NextSingle() * 10 - 5)));
+        });
+        var alive = EnemyRegistry.AliveList;
+        List<int> Expected(Vector3 at, float radius)
+        {
+            float far = radius + MathF.Max(EnemyNeighbours.Widest, radius);
+            var near = EnemyNeighbours.TouchingIndices(at, radius).ToArray();
+            return near.Where(k =>
+            {
+                var p = alive[k].Object.Position;
+                float dx = at.X - p.X, dz = at.Z - p.Z;
+                return dx * dx + dz * dz < far * far;
+            }).ToList();
+        }
+        for (int round = 0; round < 3; round++)
+        {
+            // The grid is sorted by the first query of the frame; the moves come after it.
+            _ = EnemyNeighbours.TouchingIndices(Vector3.Zero, 0.4f);
+            if (round > 0)
+                foreach (var e in enemies.Where((_, i) => i % 4 == round))
+                {
+                    float step = random.Next(5) == 0 ? 3f : 0.3f;
+                    e.Object.Position += new Vector3(random.NextSingle() * 2 - 1, 0, random.NextSingle() * 2 - 1) * step;
+                }
+            int kept = 0;
+            for (int q = 0; q < 120; q++)
+            {
+                var at = q < alive.Count ? alive[q].Object.Position : new Vector3(random.NextSingle() * 12 - 6, 0, random.NextSingle() * 12 - 6);
+                float radius = q % 3 == 0 ? 0.8f : 0.4f;
+                var expected = Expected(at, radius);
+                Assert.Equal(expected, EnemyNeighbours.CloseTo(at, radius).ToArray());
+                kept += expected.Count;
+            }
+            Assert.True(kept > 120); // the crowd is close enough for the answers to hold several
+            host.Frames(1);
+        }
     }
 }
