@@ -838,14 +838,16 @@ public sealed class EnemyAI : Component
         Vector3 push = default;
         var all = EnemyRegistry.AliveList;
         // No enemy is wider than the widest the grid counted (radii are set when an enemy is made), so those
-        // farther than that are passed without opening their AI: the grid leaves them out.
+        // farther than that are passed without opening their AI: the grid leaves out nearly all of them.
         var near = EnemyNeighbours.CloseTo(pos, Radius);
+        float far = Radius + MathF.Max(EnemyNeighbours.Widest, Radius), far2 = far * far;
         for (int i = 0; i < near.Length; i++)
         {
             var other = all[near[i]];
             if (other == _damage) continue;
             var op = other.Object.Position;
             float dx = pos.X - op.X, dz = pos.Z - op.Z, d2 = dx * dx + dz * dz;
+            if (d2 >= far2) continue;
             float min = Radius + (other.AI?.Radius ?? Radius);
             if (d2 >= min * min) continue;
             if (d2 < 1e-6f) { dx = (_id & 1) == 0 ? 1 : -1; dz = 0.3f; d2 = dx * dx + dz * dz; } // on the same spot: part by id

@@ -30,8 +30,11 @@ public static class EnemyNeighbours
     private static int _usedCount;
     // The enemies' registry indices, cell by cell, each cell's in registry order.
     private static int[] _members = new int[64];
-    // Each member's object, beside it, so a walk over a cell reads where each one is without opening its enemy.
-    private static SceneObject[] _memberObject = new SceneObject[64];
+    // Each member's object, and where it stands, beside it: a top-level one keeps its place here as it moves
+    // (SceneObject.PositionCopies), so a walk over a cell reads places without opening the enemies.
+    private static SceneObject?[] _memberObject = new SceneObject?[64];
+    private static Vector3[] _places = new Vector3[64];
+    private static int _memberCount;
     private static int[] _memberSlot = new int[64];
     private static int[] _picked = new int[64];
     private static ulong[] _bits = new ulong[1];
@@ -158,12 +161,13 @@ public static class EnemyNeighbours
     private static int Keep(int slot, Vector3 at, float far2, int n)
     {
         int start = _slotStart[slot], end = start + _slotCount[slot];
-        var objects = _memberObject;
+        var places = _places;
         for (int p = start; p < end; p++)
         {
-            var q = objects[p].Position;
+            var q = places[p];
             float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
-            // Written so that a place that is not a number is kept, as a walk that skips only the far ones keeps it.
+            // Written so that a place that is not a number is kept: an enemy under a parent has one here, and the
+            // caller judges it where it is.
             if (!(d2 >= far2)) _picked[n++] = _members[p];
         }
         return n;
@@ -194,13 +198,22 @@ public static class EnemyNeighbours
         _frame = frame;
         _version = EnemyRegistry.Version;
         int count = all.Count;
+        // The last sort's members let go of their places: the slots are dealt out again.
+        for (int i = 0; i < _memberCount; i++)
+        {
+            var o = _memberObject[i]!;
+            if (o.PositionCopies == _places) o.PositionCopies = null;
+            _memberObject[i] = null;
+        }
+        _memberCount = 0;
         for (int i = 0; i < _usedCount; i++) _slotCount[_used[i]] = 0;
         _usedCount = 0;
         if (_members.Length < count)
         {
             int n = Math.Max(count, _members.Length * 2);
             _members = new int[n];
-            _memberObject = new SceneObject[n];
+            _memberObject = new SceneObject?[n];
+            _places = new Vector3[n];
             _memberSlot = new int[n];
             _picked = new int[n];
             _used = new int[n];
@@ -250,10 +263,17 @@ public static class EnemyNeighbours
         {
             int h = _memberSlot[i], at2 = _slotStart[h] + _slotCount[h]++;
             _members[at2] = i;
-            _memberObject[at2] = all[i].Object;
+            var o = all[i].Object;
+            _memberObject[at2] = o;
+            if (o.Parent == null)
+            {
+                o.PositionCopies = _places;
+                o.PositionCopyIndex = at2;
+                _places[at2] = o.LocalPosition;
+            }
+            else _places[at2] = new Vector3(float.NaN);
         }
-        // No object of a departed enemy is held past the crowd's end.
-        Array.Clear(_memberObject, count, _memberObject.Length - count);
+        _memberCount = count;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredOps.Platform.Engine.Scenes;
 using HundredOps.Platform.Kit.Enemies;
 using Xunit;
 
@@ -66,21 +67,21 @@ public class EnemyNeighboursTests
             for (int i = 0; i < 90; i++) enemies.Add(EnemyArena.Soldier(new Vector3(random.NextSingle() * 10 - 5, 0, random.NextSingle() * 10 - 5)));
         });
         var alive = EnemyRegistry.AliveList;
-        List<int> Expected(Vector3 at, float radius)
+        bool Close(int k, Vector3 at, float radius)
         {
             float far = radius + MathF.Max(EnemyNeighbours.Widest, radius);
-            var near = EnemyNeighbours.TouchingIndices(at, radius).ToArray();
-            return near.Where(k =>
-            {
-                var p = alive[k].Object.Position;
-                float dx = at.X - p.X, dz = at.Z - p.Z;
-                return dx * dx + dz * dz < far * far;
-            }).ToList();
+            var p = alive[k].Object.Position;
+            float dx = at.X - p.X, dz = at.Z - p.Z;
+            return dx * dx + dz * dz < far * far;
         }
+        var carrier = new SceneObject("Carrier");
         for (int round = 0; round < 3; round++)
         {
-            // The grid is sorted by the first query of the frame; the moves come after it.
+            // The grid is sorted by the first query of the frame; the moves come after it. One enemy is carried off
+            // by a parent that moves (its place then is its parent's business), first in the middle of a frame.
             _ = EnemyNeighbours.TouchingIndices(Vector3.Zero, 0.4f);
+            if (round == 1) enemies[3].Object.SetParent(carrier, keepWorldPosition: true);
+            if (round > 0) carrier.Position = new Vector3(random.NextSingle() * 2 - 1, 0, random.NextSingle() * 2 - 1);
             if (round > 0)
                 foreach (var e in enemies.Where((_, i) => i % 4 == round))
                 {
@@ -92,8 +93,13 @@ public class EnemyNeighboursTests
             {
                 var at = q < alive.Count ? alive[q].Object.Position : new Vector3(random.NextSingle() * 12 - 6, 0, random.NextSingle() * 12 - 6);
                 float radius = q % 3 == 0 ? 0.8f : 0.4f;
-                var expected = Expected(at, radius);
-                Assert.Equal(expected, EnemyNeighbours.CloseTo(at, radius).ToArray());
+                var near = EnemyNeighbours.TouchingIndices(at, radius).ToArray();
+                var expected = near.Where(k => Close(k, at, radius)).ToList();
+                var got = EnemyNeighbours.CloseTo(at, radius).ToArray();
+                // Those close, in order, and beside them only one under a parent, for the caller to judge.
+                Assert.Equal(expected, got.Where(k => Close(k, at, radius)).ToList());
+                Assert.Equal(got.OrderBy(k => k).Distinct(), got);
+                Assert.All(got.Where(k => !Close(k, at, radius)), k => Assert.True(near.Contains(k) && alive[k].Object.Parent != null));
                 kept += expected.Count;
             }
             Assert.True(kept > 120); // the crowd is close enough for the answers to hold several
