@@ -329,7 +329,7 @@ internal sealed class ColliderGrid
                     Expand(g, qx0, qx1, qz0, qz1, layerMask, into);
                 }
             }
-        into.Sort(ByOrder);
+        SortByOrder(into);
     }
 
     /// <summary>
@@ -375,7 +375,7 @@ internal sealed class ColliderGrid
                     if (!Apart(g.Box, box)) ExpandReaching(g, box, layerMask, into);
                 }
             }
-        into.Sort(ByOrder);
+        SortByOrder(into);
     }
 
     private static void ExpandReaching(ColliderGroup g, Bounds box, int layerMask, List<Collider> into)
@@ -428,7 +428,27 @@ internal sealed class ColliderGrid
         }
     }
 
-    private static readonly Comparison<Collider> ByOrder = static (a, b) => a.GridOrder.CompareTo(b.GridOrder);
+    private int[] _orderKeys = new int[64];
+
+    /// <summary>
+    /// Into registration order: by the orders as keys beside the colliders (no two share one, so the answer is the
+    /// one order), and not at all when they already come in order, as a query through one cell's list often does.
+    /// </summary>
+    private void SortByOrder(List<Collider> into)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into);
+        int n = items.Length;
+        if (n < 2) return;
+        if (_orderKeys.Length < n) _orderKeys = new int[Math.Max(n, _orderKeys.Length * 2)];
+        var keys = _orderKeys.AsSpan(0, n);
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = items[i].GridOrder;
+            if (i > 0 && keys[i] < keys[i - 1]) sorted = false;
+        }
+        if (!sorted) keys.Sort(items);
+    }
 
     /// <summary>
     /// Calls <paramref name="test"/> for the colliders the ray may meet, the wide ones first, then cell by cell along

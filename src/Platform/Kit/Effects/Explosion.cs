@@ -75,9 +75,8 @@ public static class Explosion
         Index.Clear();
         foreach (var c in colliders)
         {
-            var part = c.Object.GetComponentInParent<IHittable>();
-            if (part == null) continue;
-            var root = TopMost(c.Object) ?? part;
+            var root = Receiver(c.Object, out var part);
+            if (root == null || part == null) continue;
             var point = c.ClosestPoint(position);
             float distance = Vector3.Distance(point, position);
             var bounds = c.WorldBounds;
@@ -121,8 +120,8 @@ public static class Explosion
         var d = to - from;
         float len = d.Length();
         if (len < 0.05f || !Engine.Physics.Raycast(from, d, out var hit, len - 0.02f, WorldMask)) return true;
-        var part = hit.Collider.Object.GetComponentInParent<IHittable>();
-        return part != null && ReferenceEquals(TopMost(hit.Collider.Object) ?? part, receiver);
+        var root = Receiver(hit.Collider.Object, out _);
+        return root != null && ReferenceEquals(root, receiver);
     }
 
     /// <summary>A blast inside a solid world shape (a grenade that ended up in a prop) is smothered.</summary>
@@ -138,13 +137,20 @@ public static class Explosion
         return false;
     }
 
-    private static IHittable? TopMost(SceneObject o)
+    /// <summary>
+    /// The top-most hittable at or above <paramref name="o"/> (the receiver a blast counts once), and in
+    /// <paramref name="part"/> the nearest one (the part it strikes), in one walk up the parents.
+    /// </summary>
+    private static IHittable? Receiver(SceneObject o, out IHittable? part)
     {
         IHittable? top = null;
+        part = null;
         for (var x = o; x != null; x = x.Parent)
         {
             var h = x.GetComponent<IHittable>();
-            if (h != null) top = h;
+            if (h == null) continue;
+            part ??= h;
+            top = h;
         }
         return top;
     }
