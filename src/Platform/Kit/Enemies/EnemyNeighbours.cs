@@ -194,18 +194,23 @@ public static class EnemyNeighbours
         var loop = Engine.IsRunning ? Engine.Loop : null;
         long frame = loop?.Time.Frame ?? -1;
         if (loop == _loop && frame == _frame && EnemyRegistry.Version == _version) return;
+        bool same = loop == _loop && EnemyRegistry.Version == _version;
         _loop = loop;
         _frame = frame;
         _version = EnemyRegistry.Version;
         int count = all.Count;
-        // The last sort's members let go of their places: the slots are dealt out again.
-        for (int i = 0; i < _memberCount; i++)
+        // When someone joined or left, the last sort's members let go of their places; otherwise the same ones are
+        // each dealt a slot again below.
+        if (!same)
         {
-            var o = _memberObject[i]!;
-            if (o.PositionCopies == _places) o.PositionCopies = null;
-            _memberObject[i] = null;
+            for (int i = 0; i < _memberCount; i++)
+            {
+                var o = _memberObject[i]!;
+                if (o.PositionCopies == _places) o.PositionCopies = null;
+                _memberObject[i] = null;
+            }
+            _memberCount = 0;
         }
-        _memberCount = 0;
         for (int i = 0; i < _usedCount; i++) _slotCount[_used[i]] = 0;
         _usedCount = 0;
         if (_members.Length < count)

@@ -82,6 +82,14 @@ public class EnemyNeighboursTests
             _ = EnemyNeighbours.TouchingIndices(Vector3.Zero, 0.4f);
             if (round == 1) enemies[3].Object.SetParent(carrier, keepWorldPosition: true);
             if (round > 0) carrier.Position = new Vector3(random.NextSingle() * 2 - 1, 0, random.NextSingle() * 2 - 1);
+            if (round == 2)
+            {
+                // Some leave; once the grid has sorted without them, they wander about without being counted.
+                var gone = enemies.Where((_, i) => i % 7 == 0 && i != 3).ToList();
+                foreach (var e in gone) e.Object.Hide();
+                _ = EnemyNeighbours.TouchingIndices(Vector3.Zero, 0.4f);
+                foreach (var e in gone) e.Object.Position = Vector3.Zero;
+            }
             if (round > 0)
                 foreach (var e in enemies.Where((_, i) => i % 4 == round))
                 {
