@@ -130,13 +130,31 @@ public static class EnemyNeighbours
         float far = radius + MathF.Max(_widest, radius), far2 = far * far;
         int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
         int n = 0;
+        // The arrays in locals: this runs for every enemy every frame.
+        var keys = _slotKey;
+        var counts = _slotCount;
+        var starts = _slotStart;
+        var places = _places;
+        var members = _members;
+        var kept = _picked;
+        int mask = keys.Length - 1;
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= _usedCount)
         {
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    int slot = Find(x, z);
-                    if (slot >= 0) n = Keep(slot, at, far2, n);
+                    long key = Key(x, z);
+                    int h = Hash(x, z) & mask;
+                    while (counts[h] > 0 && keys[h] != key) h = (h + 1) & mask;
+                    int end = starts[h] + counts[h];
+                    for (int p = starts[h]; p < end; p++)
+                    {
+                        var q = places[p];
+                        float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
+                        // Written so that a place that is not a number is kept: an enemy under a parent has one
+                        // here, and the caller judges it where it is.
+                        if (!(d2 >= far2)) kept[n++] = members[p];
+                    }
                 }
         }
         else
@@ -148,7 +166,6 @@ public static class EnemyNeighbours
             }
         }
         // Registry order; a handful at most, so a plain insertion.
-        var kept = _picked;
         for (int i = 1; i < n; i++)
         {
             int k = kept[i], j = i - 1;
@@ -166,8 +183,6 @@ public static class EnemyNeighbours
         {
             var q = places[p];
             float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
-            // Written so that a place that is not a number is kept: an enemy under a parent has one here, and the
-            // caller judges it where it is.
             if (!(d2 >= far2)) _picked[n++] = _members[p];
         }
         return n;
