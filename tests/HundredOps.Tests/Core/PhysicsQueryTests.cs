@@ -216,6 +216,12 @@ public sealed class PhysicsQueryTests
                 world.CollidersNear(new Bounds(origin - new Vector3(radius), origin + new Vector3(radius)), near, mask);
                 Assert.Superset(BruteOverlap(world, origin, radius, mask).ToHashSet(), near.ToHashSet());
                 Assert.Equal(PlacedNear(world, new Bounds(origin - new Vector3(radius), origin + new Vector3(radius)), mask), near);
+                // The tighter answer: every collider whose bounds meet the box, none twice, in the order shown.
+                var cube = new Bounds(origin - new Vector3(radius), origin + new Vector3(radius));
+                var reaching = new List<Collider>();
+                world.CollidersReaching(cube, reaching, mask);
+                Assert.Superset(world.Colliders.Where(c => (mask & (1 << c.Object.Layer)) != 0 && c.WorldBounds.Intersects(cube)).ToHashSet(), reaching.ToHashSet());
+                Assert.Equal(world.Colliders.Where(reaching.Contains).ToList(), reaching);
             }
         }
 
@@ -307,5 +313,37 @@ public sealed class PhysicsQueryTests
         Assert.True(world.Raycast(new Vector3(0, 1.6f, -5), Vector3.UnitZ, out var hit));
         Assert.Same(body, hit.Collider);
         Assert.Single(world.OverlapSphere(new Vector3(0, 1.9f, 0), 0.2f));
+    }
+
+    /// <summary>
+    /// A ball looks only at what reaches near it; pushed up a stack of thin slabs, one after another in the same step,
+    /// it still meets the slabs beyond where it started, as a walk over every collider in its cells does.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_pushed_far_in_one_step_meets_what_lies_beyond_where_it_started(bool figures)
+    {
+        var host = new TestHost();
+        var ys = new List<float>();
+        host.LoadScene("Stack", _ =>
+        {
+            // Each slab holds the ball's centre once the slab before has lifted it by its radius.
+            for (int k = 0; k < 30; k++)
+            {
+                var slab = new SceneObject("Slab " + k) { LocalPosition = new Vector3(0, 0.1f * k, 0), GroupColliders = figures };
+                slab.Add<BoxCollider>(c => c.Size = new Vector3(1f, 0.06f, 1f));
+            }
+        });
+        var ball = new SceneObject("Ball") { LocalPosition = Vector3.Zero };
+        ball.Add<Rigidbody>(b => { b.IsKinematic = false; b.UseGravity = false; b.Radius = 0.1f; });
+        for (int i = 0; i < 3; i++)
+        {
+            host.Loop.Step();
+            ys.Add(ball.Position.Y);
+        }
+        // The first step that moves it carries it over the whole stack, not only the slabs within its first reach.
+        float first = ys.First(y => y > 0.05f);
+        Assert.Equal(3f, first, 0.01f);
     }
 }

@@ -329,8 +329,73 @@ internal sealed class ColliderGrid
                     Expand(g, qx0, qx1, qz0, qz1, layerMask, into);
                 }
             }
-        into.Sort(ByOrder);
+        SortByOrder(into);
     }
+
+    /// <summary>
+    /// The colliders whose bounds may meet <paramref name="box"/> itself, not only its cells, in registration order, into
+    /// <paramref name="into"/> (cleared first): a small box in a crowd gets the few figures beside it, not every limb
+    /// filed in its cells. It holds every collider whose bounds meet the box, and may hold a few whose bounds do not:
+    /// a group's member is judged by the box sure to hold its limb, so the limb is not worked out. Those off
+    /// <paramref name="layerMask"/> may be left out; the very wide ones never are.
+    /// </summary>
+    public void GatherReaching(Bounds box, List<Collider> into, int layerMask = ~0)
+    {
+        Flush();
+        into.Clear();
+        int stamp = ++_stamp;
+        into.AddRange(_wide);
+        foreach (var c in _wide) c.GridStamp = stamp;
+        int qx0 = Cell(box.Min.X), qx1 = Cell(box.Max.X), qz0 = Cell(box.Min.Z), qz1 = Cell(box.Max.Z);
+        for (int i = 0; i < _wideGroups.Count; i++) Expand(_wideGroups[i], qx0, qx1, qz0, qz1, layerMask, into);
+        int x0 = Math.Max(_minX, qx0), x1 = Math.Min(_maxX, qx1);
+        int z0 = Math.Max(_minZ, qz0), z1 = Math.Min(_maxZ, qz1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) continue;
+                var items = cell.Colliders.Items;
+                var bits = cell.Colliders.Bits;
+                for (int i = 0; i < cell.Colliders.Count; i++)
+                {
+                    if ((bits[i] & layerMask) == 0) continue;
+                    var c = items[i];
+                    if (c.GridStamp == stamp) continue;
+                    c.GridStamp = stamp;
+                    // Placed again after each move, so its bounds as placed are where it is.
+                    if (!Apart(c.GridBounds, box)) into.Add(c);
+                }
+                var groups = cell.Groups.Items;
+                var groupBits = cell.Groups.Bits;
+                for (int i = 0; i < cell.Groups.Count; i++)
+                {
+                    var g = groups[i];
+                    if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
+                    g.Stamp = stamp;
+                    if (!Apart(g.Box, box)) ExpandReaching(g, box, layerMask, into);
+                }
+            }
+        SortByOrder(into);
+    }
+
+    private static void ExpandReaching(ColliderGroup g, Bounds box, int layerMask, List<Collider> into)
+    {
+        var members = g.Members;
+        var t = g.At;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var c = members[i];
+            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            float e = g.MemberExtent(i);
+            if (box.Min.X > t.X + e || box.Max.X < t.X - e || box.Min.Y > t.Y + e || box.Max.Y < t.Y - e ||
+                box.Min.Z > t.Z + e || box.Max.Z < t.Z - e) continue;
+            into.Add(c);
+        }
+    }
+
+    // Wholly to one side on some axis; bounds that are not numbers are never apart, so they are always looked at.
+    private static bool Apart(Bounds a, Bounds b) =>
+        a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y || a.Min.Z > b.Max.Z || a.Max.Z < b.Min.Z;
 
     // The members a query takes: those it would take were each placed on its own (every member lies inside the box).
     // A member whose own box lies wholly inside the query's cells, or wholly outside them, is decided without
@@ -363,7 +428,27 @@ internal sealed class ColliderGrid
         }
     }
 
-    private static readonly Comparison<Collider> ByOrder = static (a, b) => a.GridOrder.CompareTo(b.GridOrder);
+    private int[] _orderKeys = new int[64];
+
+    /// <summary>
+    /// Into registration order: by the orders as keys beside the colliders (no two share one, so the answer is the
+    /// one order), and not at all when they already come in order, as a query through one cell's list often does.
+    /// </summary>
+    private void SortByOrder(List<Collider> into)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into);
+        int n = items.Length;
+        if (n < 2) return;
+        if (_orderKeys.Length < n) _orderKeys = new int[Math.Max(n, _orderKeys.Length * 2)];
+        var keys = _orderKeys.AsSpan(0, n);
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = items[i].GridOrder;
+            if (i > 0 && keys[i] < keys[i - 1]) sorted = false;
+        }
+        if (!sorted) keys.Sort(items);
+    }
 
     /// <summary>
     /// Calls <paramref name="test"/> for the colliders the ray may meet, the wide ones first, then cell by cell along

@@ -12,6 +12,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _overlap = new();
     private readonly List<Collider> _near = new();
+    private readonly List<Collider> _nearAll = new();
     private readonly ColliderGrid _grid = new();
     private readonly GameLoop _loop;
 
@@ -108,6 +109,13 @@ public sealed class PhysicsWorld
     /// off <paramref name="layerMask"/> may be left out.
     /// </summary>
     public void CollidersNear(Bounds box, List<Collider> into, int layerMask = ~0) => _grid.Gather(box, into, layerMask);
+
+    /// <summary>
+    /// The shown colliders whose bounds may meet <paramref name="box"/> itself (a few may not), in the order of
+    /// <see cref="Colliders"/>: fewer than <see cref="CollidersNear"/> where a crowd's figures fill the cells.
+    /// </summary>
+    internal void CollidersReaching(Bounds box, List<Collider> into, int layerMask = ~0) => _grid.GatherReaching(box, into, layerMask);
+
     internal void Register(Rigidbody b)
     {
         if (b.Registered) return;
@@ -188,7 +196,8 @@ public sealed class PhysicsWorld
     {
         _overlap.Clear();
         var box = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
-        _grid.Gather(box, _near, layerMask);
+        // Only colliders whose bounds meet the box count, so the grid may leave out the limbs it knows to be apart.
+        CollidersReaching(box, _near, layerMask);
         for (int i = 0; i < _near.Count; i++)
         {
             var c = _near[i];
@@ -216,11 +225,18 @@ public sealed class PhysicsWorld
             if (b.UseGravity) v += Gravity * dt;
             var pos = b.Object.Position + v * dt;
             // Push out of whatever the ball now overlaps; the pushes move it a little, so look a little wider.
-            var reach = new Vector3(b.Radius * 3f + 0.5f);
-            _grid.Gather(new Bounds(pos - reach, pos + reach), _near);
-            for (int k = 0; k < _near.Count; k++)
+            float reachBy = b.Radius * 3f + 0.5f;
+            var reach = new Vector3(reachBy);
+            var start = pos;
+            var near = _near;
+            // Only what reaches into the box around the ball, which the ball cannot touch before the pushes have
+            // carried it nearly out of that box; if they ever do, the rest of the cells' colliders are taken too.
+            float safe = reachBy - b.Radius - 0.01f;
+            bool all = false;
+            CollidersReaching(new Bounds(pos - reach, pos + reach), near);
+            for (int k = 0; k < near.Count; k++)
             {
-                var c = _near[k];
+                var c = near[k];
                 if (c.IsTrigger || c.Object == b.Object) continue;
                 var bounds = c.WorldBounds;
                 if (pos.X < bounds.Min.X - b.Radius || pos.X > bounds.Max.X + b.Radius || pos.Y < bounds.Min.Y - b.Radius ||
@@ -233,6 +249,16 @@ public sealed class PhysicsWorld
                 if (dist >= b.Radius) continue;
                 var n = dist > 1e-6f ? d / dist : Vector3.UnitY;
                 pos = q + n * b.Radius;
+                if (!all && MathF.Max(MathF.Abs(pos.X - start.X), MathF.Max(MathF.Abs(pos.Y - start.Y), MathF.Abs(pos.Z - start.Z))) > safe)
+                {
+                    // Go on through the cells' colliders after this one, as if they had been taken from the start.
+                    all = true;
+                    near = _nearAll;
+                    _grid.Gather(new Bounds(start - reach, start + reach), near);
+                    int order = c.GridOrder, next = 0;
+                    while (next < near.Count && near[next].GridOrder <= order) next++;
+                    k = next - 1;
+                }
                 float into = Vector3.Dot(v, n);
                 if (into < 0)
                 {

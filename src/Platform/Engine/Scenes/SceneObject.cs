@@ -96,6 +96,7 @@ public sealed class SceneObject
         {
             if (Same(value, _localPosition)) return;
             _localPosition = value;
+            if (PositionCopies != null) PositionCopies[PositionCopyIndex] = value;
             TellColliderGroups();
             MarkDirty();
         }
@@ -224,6 +225,14 @@ public sealed class SceneObject
     /// <summary>The group whose reach this object's offset and scale count in (a joint between a member and the root).</summary>
     internal Physics.ColliderGroup? ColliderGroup;
 
+    /// <summary>
+    /// A flat array that holds a copy of <see cref="LocalPosition"/> at <see cref="PositionCopyIndex"/>, kept by whoever
+    /// set it (the enemies' grid), so a walk over a crowd's places reads one array instead of opening each object.
+    /// A change of parent lets go of it, leaving a place that is not a number, so the keeper looks at the object itself.
+    /// </summary>
+    internal Vector3[]? PositionCopies;
+    internal int PositionCopyIndex;
+
     /// <summary>A root made since the scene manager last sorted its component lists (they are added at the end).</summary>
     internal bool FreshRoot;
 
@@ -241,6 +250,11 @@ public sealed class SceneObject
     public void SetParent(SceneObject? parent, bool keepWorldPosition = false)
     {
         if (parent == Parent) return;
+        if (PositionCopies != null)
+        {
+            PositionCopies[PositionCopyIndex] = new Vector3(float.NaN);
+            PositionCopies = null;
+        }
         var worldPos = Position;
         var worldRot = Rotation;
         bool before = ActiveInHierarchy;

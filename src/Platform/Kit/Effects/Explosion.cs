@@ -72,17 +72,19 @@ public static class Explosion
         // The overlap list is reused by the next query: the receivers are gathered from it before anyone is hit.
         var colliders = Engine.Physics.OverlapSphere(position, radius);
         var struck = Spare.Count > 0 ? Spare.Pop() : new List<Struck>();
+        Index.Clear();
         foreach (var c in colliders)
         {
-            var part = c.Object.GetComponentInParent<IHittable>();
-            if (part == null) continue;
-            var root = TopMost(c.Object) ?? part;
+            var root = Receiver(c.Object, out var part);
+            if (root == null || part == null) continue;
             var point = c.ClosestPoint(position);
             float distance = Vector3.Distance(point, position);
-            int i = struck.Count - 1;
-            while (i >= 0 && !ReferenceEquals(struck[i].Root, root)) i--;
             var bounds = c.WorldBounds;
-            if (i < 0) struck.Add(new Struck(root, part, point, distance, bounds));
+            if (!Index.TryGetValue(root, out int i))
+            {
+                Index.Add(root, struck.Count);
+                struck.Add(new Struck(root, part, point, distance, bounds));
+            }
             else
             {
                 // The lines go to the whole receiver (all its parts), the damage by its part nearest the blast.
@@ -90,8 +92,12 @@ public static class Explosion
                 struck[i] = distance < struck[i].Distance ? new Struck(root, part, point, distance, all) : struck[i] with { Bounds = all };
             }
         }
+        Index.Clear();
         return struck;
     }
+
+    // Where each receiver's entry is: a blast in a crowd reaches a hundred of them, each with several parts.
+    private static readonly Dictionary<IHittable, int> Index = new(ReferenceEqualityComparer.Instance);
 
     private const int WorldMask = 1 << Layers.Default;
 
@@ -114,8 +120,8 @@ public static class Explosion
         var d = to - from;
         float len = d.Length();
         if (len < 0.05f || !Engine.Physics.Raycast(from, d, out var hit, len - 0.02f, WorldMask)) return true;
-        var part = hit.Collider.Object.GetComponentInParent<IHittable>();
-        return part != null && ReferenceEquals(TopMost(hit.Collider.Object) ?? part, receiver);
+        var root = Receiver(hit.Collider.Object, out _);
+        return root != null && ReferenceEquals(root, receiver);
     }
 
     /// <summary>A blast inside a solid world shape (a grenade that ended up in a prop) is smothered.</summary>
@@ -131,13 +137,20 @@ public static class Explosion
         return false;
     }
 
-    private static IHittable? TopMost(SceneObject o)
+    /// <summary>
+    /// The top-most hittable at or above <paramref name="o"/> (the receiver a blast counts once), and in
+    /// <paramref name="part"/> the nearest one (the part it strikes), in one walk up the parents.
+    /// </summary>
+    private static IHittable? Receiver(SceneObject o, out IHittable? part)
     {
         IHittable? top = null;
+        part = null;
         for (var x = o; x != null; x = x.Parent)
         {
             var h = x.GetComponent<IHittable>();
-            if (h != null) top = h;
+            if (h == null) continue;
+            part ??= h;
+            top = h;
         }
         return top;
     }

@@ -837,9 +837,9 @@ public sealed class EnemyAI : Component
         var pos = Object.Position;
         Vector3 push = default;
         var all = EnemyRegistry.AliveList;
-        var near = EnemyNeighbours.TouchingIndices(pos, Radius);
         // No enemy is wider than the widest the grid counted (radii are set when an enemy is made), so those
-        // farther than that are passed without opening their AI.
+        // farther than that are passed without opening their AI: the grid leaves out nearly all of them.
+        var near = EnemyNeighbours.CloseTo(pos, Radius);
         float far = Radius + MathF.Max(EnemyNeighbours.Widest, Radius), far2 = far * far;
         for (int i = 0; i < near.Length; i++)
         {

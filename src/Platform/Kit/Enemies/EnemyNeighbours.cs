@@ -1,4 +1,5 @@
 using System.Numerics;
+using HundredOps.Platform.Engine.Scenes;
 
 namespace HundredOps.Platform.Kit.Enemies;
 
@@ -29,6 +30,11 @@ public static class EnemyNeighbours
     private static int _usedCount;
     // The enemies' registry indices, cell by cell, each cell's in registry order.
     private static int[] _members = new int[64];
+    // Each member's object, and where it stands, beside it: a top-level one keeps its place here as it moves
+    // (SceneObject.PositionCopies), so a walk over a cell reads places without opening the enemies.
+    private static SceneObject?[] _memberObject = new SceneObject?[64];
+    private static Vector3[] _places = new Vector3[64];
+    private static int _memberCount;
     private static int[] _memberSlot = new int[64];
     private static int[] _picked = new int[64];
     private static ulong[] _bits = new ulong[1];
@@ -109,6 +115,79 @@ public static class EnemyNeighbours
         return new ReadOnlySpan<int>(_picked, 0, n);
     }
 
+    /// <summary>
+    /// Of what <see cref="TouchingIndices"/> would answer, those whose place on the ground is now nearer to
+    /// <paramref name="at"/> than <paramref name="radius"/> plus the widest radius (see <see cref="Widest"/>), as
+    /// indices into <see cref="EnemyRegistry.AliveList"/>, rising; the span is reused by the next call. A bunched
+    /// crowd's separation reads a dozen in reach and keeps one or two: they are judged as they are met, cell by cell,
+    /// and only those kept are put in order.
+    /// </summary>
+    internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius)
+    {
+        var all = EnemyRegistry.AliveList;
+        Sort(all);
+        float r = radius + MathF.Max(_widest, radius) + Slack;
+        float far = radius + MathF.Max(_widest, radius), far2 = far * far;
+        int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
+        int n = 0;
+        // The arrays in locals: this runs for every enemy every frame.
+        var keys = _slotKey;
+        var counts = _slotCount;
+        var starts = _slotStart;
+        var places = _places;
+        var members = _members;
+        var kept = _picked;
+        int mask = keys.Length - 1;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= _usedCount)
+        {
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    long key = Key(x, z);
+                    int h = Hash(x, z) & mask;
+                    while (counts[h] > 0 && keys[h] != key) h = (h + 1) & mask;
+                    int end = starts[h] + counts[h];
+                    for (int p = starts[h]; p < end; p++)
+                    {
+                        var q = places[p];
+                        float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
+                        // Written so that a place that is not a number is kept: an enemy under a parent has one
+                        // here, and the caller judges it where it is.
+                        if (!(d2 >= far2)) kept[n++] = members[p];
+                    }
+                }
+        }
+        else
+        {
+            for (int i = 0; i < _usedCount; i++)
+            {
+                int slot = _used[i];
+                if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) n = Keep(slot, at, far2, n);
+            }
+        }
+        // Registry order; a handful at most, so a plain insertion.
+        for (int i = 1; i < n; i++)
+        {
+            int k = kept[i], j = i - 1;
+            while (j >= 0 && kept[j] > k) { kept[j + 1] = kept[j]; j--; }
+            kept[j + 1] = k;
+        }
+        return new ReadOnlySpan<int>(kept, 0, n);
+    }
+
+    private static int Keep(int slot, Vector3 at, float far2, int n)
+    {
+        int start = _slotStart[slot], end = start + _slotCount[slot];
+        var places = _places;
+        for (int p = start; p < end; p++)
+        {
+            var q = places[p];
+            float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
+            if (!(d2 >= far2)) _picked[n++] = _members[p];
+        }
+        return n;
+    }
+
     private static int Pick(int slot, int picked)
     {
         int start = _slotStart[slot], n = _slotCount[slot];
@@ -130,16 +209,31 @@ public static class EnemyNeighbours
         var loop = Engine.IsRunning ? Engine.Loop : null;
         long frame = loop?.Time.Frame ?? -1;
         if (loop == _loop && frame == _frame && EnemyRegistry.Version == _version) return;
+        bool same = loop == _loop && EnemyRegistry.Version == _version;
         _loop = loop;
         _frame = frame;
         _version = EnemyRegistry.Version;
         int count = all.Count;
+        // When someone joined or left, the last sort's members let go of their places; otherwise the same ones are
+        // each dealt a slot again below.
+        if (!same)
+        {
+            for (int i = 0; i < _memberCount; i++)
+            {
+                var o = _memberObject[i]!;
+                if (o.PositionCopies == _places) o.PositionCopies = null;
+                _memberObject[i] = null;
+            }
+            _memberCount = 0;
+        }
         for (int i = 0; i < _usedCount; i++) _slotCount[_used[i]] = 0;
         _usedCount = 0;
         if (_members.Length < count)
         {
             int n = Math.Max(count, _members.Length * 2);
             _members = new int[n];
+            _memberObject = new SceneObject?[n];
+            _places = new Vector3[n];
             _memberSlot = new int[n];
             _picked = new int[n];
             _used = new int[n];
@@ -187,9 +281,19 @@ public static class EnemyNeighbours
         }
         for (int i = 0; i < count; i++)
         {
-            int h = _memberSlot[i];
-            _members[_slotStart[h] + _slotCount[h]++] = i;
+            int h = _memberSlot[i], at2 = _slotStart[h] + _slotCount[h]++;
+            _members[at2] = i;
+            var o = all[i].Object;
+            _memberObject[at2] = o;
+            if (o.Parent == null)
+            {
+                o.PositionCopies = _places;
+                o.PositionCopyIndex = at2;
+                _places[at2] = o.LocalPosition;
+            }
+            else _places[at2] = new Vector3(float.NaN);
         }
+        _memberCount = count;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
