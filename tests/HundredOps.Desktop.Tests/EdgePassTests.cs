@@ -16,6 +16,7 @@ public class EdgePassTests
         return PngImage.Load(png);
     }
 
+    /// <summary>How far two shots of the world differ, leaving out the immediate-mode GUI in the top-left corner (its text caret blinks with the clock).</summary>
     private static (int Max, int Over8) Compare(PngImage a, PngImage b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
@@ -23,6 +24,7 @@ public class EdgePassTests
         for (int y = 0; y < a.Height; y++)
             for (int x = 0; x < a.Width; x++)
             {
+                if (x < 260 && y < 110) continue;
                 var (p, q) = (a[x, y], b[x, y]);
                 int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
                 max = Math.Max(max, d);
