@@ -5,7 +5,8 @@ namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
 /// A developer's switch for timing the frame's pieces; players never set it. HUNDREDOPS_DRAW_OFF lists what the
-/// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), target (the
+/// window leaves out (comma separated): smooth (the edge pass), soft (Full smoothing in place of Soft), texels (Soft
+/// smoothing from five bilinear taps, in place of reading the 3x3 texels under them once), target (the
 /// world drawn straight into the window), scale (the target at half size), fold (flat overlays drawn as widgets,
 /// not folded into the stretch), sky, opaque, seethrough, overlay, widgets, gui, text, tex (surface textures),
 /// shader (Raylib's own shader for the world), chunks (wide meshes in the old, coarser pieces), bound (each mesh drawn through Raylib's DrawMesh, which unbinds everything after

@@ -7,7 +7,7 @@ namespace HundredOps.Desktop.Rendering;
 internal enum EdgeSmoothing
 {
     None,
-    /// <summary>Softens where the brightness steps: four taps round each pixel, no search along the edge.</summary>
+    /// <summary>Softens where the brightness steps: the 3x3 texels round each pixel, no search along the edge.</summary>
     Soft,
     /// <summary>Finds each edge's direction and blends along it: sharper, and about three times the cost of Soft.</summary>
     Full,
@@ -40,7 +40,52 @@ internal sealed class WorldTarget : IDisposable
         void main() { finalColor = tinted(texture(texture0, fragTexCoord).rgb); }
         """;
 
+    // Softens where the brightness steps: the pixel's own bilinear tap m is blended toward the mean of four taps
+    // half a texel off each diagonal (each the mean of a 2x2 block, so the four cover the 3x3 round m), as far as
+    // their brightness differs. A software renderer filters a tap at several times the cost of reading a texel, and
+    // all five taps lie on the same 3x3 texels, so each texel is read once and weighed here: the same picture. Row by
+    // row, so that few values are held at once.
     private const string SoftEdges = Head +
+        """
+        void main()
+        {
+            ivec2 size = textureSize(texture0, 0);
+            // The lower-left taps' bilinear origin, one texel below the pixel's own: its texel and the fraction past it.
+            vec2 p = fragTexCoord * vec2(size) - 1.0;
+            vec2 o = floor(p);
+            vec2 f = p - o;
+            // Held to the picture at its edges, as a clamped tap would be (the origin is never below -1).
+            ivec2 i0 = max(ivec2(o), ivec2(0)), i1 = ivec2(o) + 1, i2 = min(ivec2(o) + 2, size - 1);
+            // Each texel's weight along a row and down a column: in m (a bilinear tap half a texel past the origin), and
+            // in the mean of the four.
+            vec3 mx = vec3(max(0.5 - f.x, 0.0), 0.0, max(f.x - 0.5, 0.0)); mx.y = 1.0 - mx.x - mx.z;
+            vec3 my = vec3(max(0.5 - f.y, 0.0), 0.0, max(f.y - 0.5, 0.0)); my.y = 1.0 - my.x - my.z;
+            vec3 ax = vec3(0.5 - 0.5 * f.x, 0.5, 0.5 * f.x), ay = vec3(0.5 - 0.5 * f.y, 0.5, 0.5 * f.y);
+            vec3 a = texelFetch(texture0, ivec2(i0.x, i0.y), 0).rgb, b = texelFetch(texture0, ivec2(i1.x, i0.y), 0).rgb, c = texelFetch(texture0, ivec2(i2.x, i0.y), 0).rgb;
+            vec3 m = my.x * (a * mx.x + b * mx.y + c * mx.z), mean = ay.x * (a * ax.x + b * ax.y + c * ax.z);
+            // Brightness is linear in colour: a tap's brightness is its texels' brightness, filtered alike.
+            vec3 k = vec3(luma(a), luma(b), luma(c));
+            vec2 row0 = mix(k.xy, k.yz, f.x);
+            a = texelFetch(texture0, ivec2(i0.x, i1.y), 0).rgb; b = texelFetch(texture0, ivec2(i1.x, i1.y), 0).rgb; c = texelFetch(texture0, ivec2(i2.x, i1.y), 0).rgb;
+            m += my.y * (a * mx.x + b * mx.y + c * mx.z); mean += ay.y * (a * ax.x + b * ax.y + c * ax.z);
+            k = vec3(luma(a), luma(b), luma(c));
+            vec2 row1 = mix(k.xy, k.yz, f.x);
+            a = texelFetch(texture0, ivec2(i0.x, i2.y), 0).rgb; b = texelFetch(texture0, ivec2(i1.x, i2.y), 0).rgb; c = texelFetch(texture0, ivec2(i2.x, i2.y), 0).rgb;
+            m += my.z * (a * mx.x + b * mx.y + c * mx.z); mean += ay.z * (a * ax.x + b * ax.y + c * ax.z);
+            k = vec3(luma(a), luma(b), luma(c));
+            vec2 row2 = mix(k.xy, k.yz, f.x);
+            // The four taps' brightness: the lower pair and the upper pair.
+            vec2 lower = mix(row0, row1, f.y), upper = mix(row1, row2, f.y);
+            vec2 most = max(lower, upper), least = min(lower, upper);
+            float step = max(most.x, most.y) - min(least.x, least.y);
+            // Flat areas keep their pixel; only where the brightness steps is it blended with its neighbours.
+            float edge = smoothstep(0.05, 0.25, step) * 0.65;
+            finalColor = tinted(mix(m, mean, edge));
+        }
+        """;
+
+    // The same softening from four bilinear taps and a fifth for the pixel: kept to compare the picture and its cost with.
+    private const string SoftEdgesByTaps = Head +
         """
         void main()
         {
@@ -85,7 +130,9 @@ internal sealed class WorldTarget : IDisposable
         }
         """;
 
-    private static readonly string[] Codes = [Stretch, SoftEdges, SmoothEdges];
+    // In the order of EdgeSmoothing, then the softening by taps.
+    private static readonly string[] Codes = [Stretch, SoftEdges, SmoothEdges, SoftEdgesByTaps];
+    private const int ByTaps = 3;
     // Each pass is compiled when it is first used: a software renderer takes a while over a shader, and most runs use one.
     private readonly Pass?[] _passes = new Pass?[Codes.Length];
     private RenderTexture2D _target;
@@ -93,9 +140,11 @@ internal sealed class WorldTarget : IDisposable
 
     private readonly record struct Pass(Shader Shader, bool Works, int Texel, int Tint);
 
-    private Pass Get(EdgeSmoothing edges)
+    private Pass Get(EdgeSmoothing edges) =>
+        Get(edges == EdgeSmoothing.Soft && RenderProbe.Skips("texels") ? ByTaps : (int)edges);
+
+    private Pass Get(int i)
     {
-        int i = (int)edges;
         if (_passes[i] is { } made) return made;
         var shader = Raylib.LoadShaderFromMemory(null, Codes[i]);
         var pass = new Pass(shader, Raylib.IsShaderValid(shader), Raylib.GetShaderLocation(shader, "texel"), Raylib.GetShaderLocation(shader, "tint"));
@@ -124,6 +173,8 @@ internal sealed class WorldTarget : IDisposable
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            // Taps past the picture's edge hold to it: wrapped round, the top row would show the bottom's colour.
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);

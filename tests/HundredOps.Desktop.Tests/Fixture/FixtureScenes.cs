@@ -13,7 +13,7 @@ namespace HundredOps.Desktop.Fixture;
 /// Showcase (lit, textured, fogged shapes and every kind of widget), Orientation (coloured markers right,
 /// left and above the camera, and a widget in the canvas's top-left corner), Overlay (a box behind a wall,
 /// drawn as an overlay), Flash (a grey wall under a half-red full-window overlay, a yellow
-/// square over that), Changes (a mesh and a picture that turn from red to green after they were first drawn), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// square over that), Horizon (dark above the middle of the window, a white wall below), Changes (a mesh and a picture that turn from red to green after they were first drawn), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -24,6 +24,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Orientation", Orientation);
         loop.Scenes.Register("Overlay", OverlayScene);
         loop.Scenes.Register("Flash", Flash);
+        loop.Scenes.Register("Horizon", Horizon);
         loop.Scenes.Register("Bench", Bench);
         loop.Scenes.Register("Menu", Menu);
         loop.Scenes.Register("Changes", Changes);
@@ -216,6 +217,15 @@ public static class FixtureScenes
         new SceneObject("unseen", canvas).Add<Image>(i => { i.Fill = true; i.Color = new Color(0, 0, 255, 0); i.RaycastTarget = false; });
         new SceneObject("more", canvas).Add<Image>(i => { i.Fill = true; i.CoversWindow = true; i.Color = new Color(255, 0, 0, 85); i.RaycastTarget = false; });
         new SceneObject("square", canvas).Add<Image>(i => { i.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 50)); i.Color = new Color(255, 255, 0); });
+    }
+
+    private static void Horizon(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Has3D = true;
+        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
+        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        Renderer("wall", MeshShape.Box, new Vector3(0, -10, 3), new Vector3(60, 20, 0.2f), Color.White, lit: false);
     }
 
     private static void Changes(Scene scene)
