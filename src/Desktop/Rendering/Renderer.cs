@@ -77,7 +77,8 @@ internal sealed class Renderer : IDisposable
         _drawn++;
         _resident?.Step(mayUpload: !has3D);
         // The widgets' still layer is brought up to date first, so that it is shaded while the world is sent.
-        _widgets.Prepare();
+        // Not on the very first frame: the splash is on screen sooner without making the layer first.
+        if (_drawn > 1) _widgets.Prepare();
         if (_world == null)
             Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
         else if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
