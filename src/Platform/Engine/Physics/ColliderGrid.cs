@@ -294,43 +294,7 @@ internal sealed class ColliderGrid
     /// Every collider whose cells meet <paramref name="box"/> on the ground, in registration order, into <paramref name="into"/>
     /// (cleared first). Placed colliders off <paramref name="layerMask"/> are left out; the very wide ones never are.
     /// </summary>
-    public void Gather(Bounds box, List<Collider> into, int layerMask = ~0)
-    {
-        Flush();
-        into.Clear();
-        int stamp = ++_stamp;
-        into.AddRange(_wide);
-        foreach (var c in _wide) c.GridStamp = stamp;
-        int qx0 = Cell(box.Min.X), qx1 = Cell(box.Max.X), qz0 = Cell(box.Min.Z), qz1 = Cell(box.Max.Z);
-        for (int i = 0; i < _wideGroups.Count; i++) Expand(_wideGroups[i], qx0, qx1, qz0, qz1, layerMask, into);
-        int x0 = Math.Max(_minX, qx0), x1 = Math.Min(_maxX, qx1);
-        int z0 = Math.Max(_minZ, qz0), z1 = Math.Min(_maxZ, qz1);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                if (!_cells.TryGetValue(Key(x, z), out var cell)) continue;
-                var items = cell.Colliders.Items;
-                var bits = cell.Colliders.Bits;
-                for (int i = 0; i < cell.Colliders.Count; i++)
-                {
-                    if ((bits[i] & layerMask) == 0) continue;
-                    var c = items[i];
-                    if (c.GridStamp == stamp) continue;
-                    c.GridStamp = stamp;
-                    into.Add(c);
-                }
-                var groups = cell.Groups.Items;
-                var groupBits = cell.Groups.Bits;
-                for (int i = 0; i < cell.Groups.Count; i++)
-                {
-                    var g = groups[i];
-                    if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
-                    g.Stamp = stamp;
-                    Expand(g, qx0, qx1, qz0, qz1, layerMask, into);
-                }
-            }
-        SortByOrder(into);
-    }
+    public void Gather(Bounds box, List<Collider> into, int layerMask = ~0) => Collect(box, into, layerMask, reaching: false);
 
     /// <summary>
     /// The colliders whose bounds may meet <paramref name="box"/> itself, not only its cells, in registration order, into
@@ -339,7 +303,11 @@ internal sealed class ColliderGrid
     /// a group's member is judged by the box sure to hold its limb, so the limb is not worked out. Those off
     /// <paramref name="layerMask"/> may be left out; the very wide ones never are.
     /// </summary>
-    public void GatherReaching(Bounds box, List<Collider> into, int layerMask = ~0)
+    public void GatherReaching(Bounds box, List<Collider> into, int layerMask = ~0) => Collect(box, into, layerMask, reaching: true);
+
+    // The walk both share: every collider and group filed in the box's cells, once each; when reaching, those whose
+    // bounds (or a group's box) lie clear of the box itself are left out.
+    private void Collect(Bounds box, List<Collider> into, int layerMask, bool reaching)
     {
         Flush();
         into.Clear();
@@ -363,7 +331,7 @@ internal sealed class ColliderGrid
                     if (c.GridStamp == stamp) continue;
                     c.GridStamp = stamp;
                     // Placed again after each move, so its bounds as placed are where it is.
-                    if (!Apart(c.GridBounds, box)) into.Add(c);
+                    if (!reaching || !Apart(c.GridBounds, box)) into.Add(c);
                 }
                 var groups = cell.Groups.Items;
                 var groupBits = cell.Groups.Bits;
@@ -372,7 +340,8 @@ internal sealed class ColliderGrid
                     var g = groups[i];
                     if ((groupBits[i] & layerMask) == 0 || g.Stamp == stamp) continue;
                     g.Stamp = stamp;
-                    if (!Apart(g.Box, box)) ExpandReaching(g, box, layerMask, into);
+                    if (!reaching) Expand(g, qx0, qx1, qz0, qz1, layerMask, into);
+                    else if (!Apart(g.Box, box)) ExpandReaching(g, box, layerMask, into);
                 }
             }
         SortByOrder(into);
