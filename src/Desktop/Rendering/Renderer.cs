@@ -98,6 +98,7 @@ internal sealed class Renderer : IDisposable
         }
         else
         {
+            if (!has3D) WarmUp(width, height, quality, edges);
             _world.Draw(width, height, quality);
             RenderProbe.Done(RenderProbe.Part.World);
         }
@@ -112,6 +113,29 @@ internal sealed class Renderer : IDisposable
         _notice.Draw();
         _report.Draw();
         RenderProbe.Done(RenderProbe.Part.Widgets);
+    }
+
+    private (int Level, EdgeSmoothing Edges, int Width, int Height) _warmedFor;
+    private Picture? _warmPicture;
+
+    /// <summary>
+    /// Once in a menu, a few frames in (and again after the quality or the window's size changes): the world's
+    /// target is made at a mission's size, the world's programs draw into it and its stretch draws into one pixel
+    /// that the menu then covers. The first mission's first frame then finds all of that ready instead of waiting
+    /// for the software renderer to make its code for each.
+    /// </summary>
+    private void WarmUp(int width, int height, QualityProfile quality, EdgeSmoothing edges)
+    {
+        if (_drawn < 3 || _world == null || RenderProbe.Skips("warm")) return;
+        var key = (_loop.App.QualityLevel, edges, width, height);
+        if (_warmedFor == key || (quality.RenderScale >= 1f && edges == EdgeSmoothing.None)) return;
+        _warmedFor = key;
+        int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+        // A surface texture as the arenas' are made: tiled, with its smaller sizes, filtered as the level says.
+        _warmPicture ??= new Picture(4, 4, "warm-up") { Repeat = true };
+        _target.Begin(w, h);
+        _world!.WarmUp(w, h, quality, _textures.Get(_warmPicture));
+        _target.EndAndShowInCorner(edges);
     }
 
     private static void Kick()

@@ -130,6 +130,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
     }
 
+    /// <summary>
+    /// Draws, into the bound target, a box with each of the world's programs and each kind of texture a surface
+    /// has, lit and fogged, with the sky behind: the same states a mission's first frame draws with. A software
+    /// renderer makes its code for each such state the first time it is drawn with, which would otherwise fall
+    /// on a mission's first frame.
+    /// </summary>
+    public void WarmUp(int width, int height, QualityProfile quality, Texture2D surface)
+    {
+        var env = new SceneEnvironment();
+        DrawSky(env, width, height, 0f, 60f);
+        var eye = new Vector3(0f, 0f, -3f);
+        Rlgl.SetClipPlanes(0.05f, quality.DrawDistance);
+        Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFaceFront);
+        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
+        var box = _shapes.Get(MeshShape.Box);
+        var white = new RlColor(255, 255, 255, 255);
+        foreach (uint texture in new[] { _white.Id, surface.Id })
+        {
+            // The plain program, and the per-pixel one that guns and enemies (and every surface above Medium) use.
+            Submit(box, _shader.For(quality.RichLight, true, 0f), texture, white, Matrix4x4.Identity);
+            Submit(box, _shader.For(quality.RichLight, true, 0f, shine: 0.5f, rim: 0.5f), texture, white, Matrix4x4.Identity);
+        }
+        EndSubmits();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullFaceBack);
+    }
+
     /// <summary>A vertical gradient from the top of the sky down to the horizon, which moves with the camera's pitch.</summary>
     private static void DrawSky(SceneEnvironment env, int width, int height, float pitch, float fov)
     {

@@ -184,7 +184,16 @@ internal sealed class WorldTarget : IDisposable
     /// Ends drawing into the target and stretches it over the window, its edges smoothed as asked and
     /// <paramref name="tint"/> laid over it (its alpha says how much; 0 leaves the world as drawn).
     /// </summary>
-    public void EndAndShow(int windowWidth, int windowHeight, EdgeSmoothing edges, Vector4 tint)
+    public void EndAndShow(int windowWidth, int windowHeight, EdgeSmoothing edges, Vector4 tint) =>
+        EndAndShow(new Rectangle(0, 0, windowWidth, windowHeight), edges, tint);
+
+    /// <summary>
+    /// Ends drawing into the target and stretches it over one pixel in the window's corner, which the frame then
+    /// draws over: the pass is compiled, and the software renderer has made its code for it, before a mission needs it.
+    /// </summary>
+    public void EndAndShowInCorner(EdgeSmoothing edges) => EndAndShow(new Rectangle(0, 0, 1, 1), edges, Vector4.Zero);
+
+    private void EndAndShow(Rectangle onto, EdgeSmoothing edges, Vector4 tint)
     {
         Raylib.EndTextureMode();
         var texture = _target.Texture;
@@ -197,8 +206,7 @@ internal sealed class WorldTarget : IDisposable
             Raylib.BeginShaderMode(pass.Shader);
         }
         // A render target is stored bottom row first: the source rectangle's negative height turns it upright.
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, windowWidth, windowHeight),
-            Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), onto, Vector2.Zero, 0f, Color.White);
         if (pass.Works) Raylib.EndShaderMode();
     }
 
