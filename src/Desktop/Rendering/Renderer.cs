@@ -81,7 +81,7 @@ internal sealed class Renderer : IDisposable
         if (_drawn > 1) _widgets.Prepare();
         if (_world == null)
             Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
-        else if (has3D && (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target"))
+        else if (has3D && DrawsThroughTarget(quality, edges))
         {
             float scale = RenderProbe.Skips("scale") ? 0.5f : quality.RenderScale;
             int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
@@ -115,6 +115,10 @@ internal sealed class Renderer : IDisposable
         RenderProbe.Done(RenderProbe.Part.Widgets);
     }
 
+    /// <summary>Whether the world is drawn into the off-screen target and stretched, rather than straight into the window.</summary>
+    private static bool DrawsThroughTarget(QualityProfile quality, EdgeSmoothing edges) =>
+        (quality.RenderScale < 1f || edges != EdgeSmoothing.None) && !RenderProbe.Skips("target");
+
     private (int Level, EdgeSmoothing Edges, int Width, int Height) _warmedFor;
     private Picture? _warmPicture;
 
@@ -128,7 +132,7 @@ internal sealed class Renderer : IDisposable
     {
         if (_drawn < 3 || _world == null || RenderProbe.Skips("warm")) return;
         var key = (_loop.App.QualityLevel, edges, width, height);
-        if (_warmedFor == key || (quality.RenderScale >= 1f && edges == EdgeSmoothing.None)) return;
+        if (_warmedFor == key || !DrawsThroughTarget(quality, edges)) return;
         _warmedFor = key;
         int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
         // A surface texture as the arenas' are made: tiled, with its smaller sizes, filtered as the level says.

@@ -258,13 +258,10 @@ internal sealed partial class WidgetRenderer
                 Include(_paint.TextBounds(label.Text, r, label.FontSize, label.Align, label.Wrap, label.Shadow));
                 break;
             case Toggle toggle when toggle.Label.Length > 0:
-                // Where the label goes: right of the track, as the toggle draws it.
-                float trackH = Math.Min(r.Height, 30f * _paint.Scale) * 0.8f, trackW = trackH * 1.9f, gap = 10f * _paint.Scale;
-                var text = new Rectangle(r.X + trackW + gap, r.Y, Math.Max(0, r.Width - trackW - gap), r.Height);
-                Include(_paint.TextBounds(toggle.Label, text, Math.Min(22f, toggle.Rect.Height * 0.6f), TextAlign.Left, false, false));
+                Include(_paint.TextBounds(toggle.Label, ToggleLabel(r), ToggleLabelSize(toggle), TextAlign.Left, false, false));
                 break;
             case Slider:
-                float knob = Math.Min(r.Height * 0.45f, 13f * _paint.Scale) + 2f;
+                float knob = SliderKnobRadius(r) + 2f;
                 x0 -= knob; x1 += knob;
                 break;
         }

@@ -215,8 +215,7 @@ internal sealed partial class WidgetRenderer : IDisposable
         float alpha = toggle.EffectiveAlpha * (toggle.Interactable ? 1f : 0.6f);
         if (alpha <= 0.004f) return;
         var r = _paint.ToScreen(toggle.Rect);
-        float trackH = Math.Min(r.Height, 30f * _paint.Scale) * 0.8f;
-        float trackW = trackH * 1.9f;
+        var (trackW, trackH) = ToggleTrack(r);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2, trackW, trackH);
         var trackColor = toggle.IsOn ? CanvasPainter.WithAlpha(Accent, alpha) : Rl(toggle.CurrentColor, alpha);
         Raylib.DrawRectangleRounded(track, 1f, Segments, trackColor);
@@ -226,12 +225,26 @@ internal sealed partial class WidgetRenderer : IDisposable
         Raylib.DrawCircleV(centre + new Vector2(0, 1), knobR, CanvasPainter.WithAlpha(new Color(0, 0, 0, 90), alpha));
         Raylib.DrawCircleV(centre, knobR, CanvasPainter.WithAlpha(Knob, alpha));
         if (toggle.Label.Length > 0)
-        {
-            float gap = 10f * _paint.Scale;
-            var text = new Rectangle(track.X + trackW + gap, r.Y, Math.Max(0, r.Width - trackW - gap), r.Height);
-            _paint.Text(toggle.Label, text, Math.Min(22f, toggle.Rect.Height * 0.6f), CanvasPainter.WithAlpha(Color.White, alpha), TextAlign.Left, false, false);
-        }
+            _paint.Text(toggle.Label, ToggleLabel(r), ToggleLabelSize(toggle), CanvasPainter.WithAlpha(Color.White, alpha), TextAlign.Left, false, false);
     }
+
+    // A toggle's and a slider's layout, shared with the still layer's reckoning of the pixels they touch.
+    private (float Width, float Height) ToggleTrack(Rectangle r)
+    {
+        float h = Math.Min(r.Height, 30f * _paint.Scale) * 0.8f;
+        return (h * 1.9f, h);
+    }
+
+    /// <summary>Where a toggle's label goes: right of the track.</summary>
+    private Rectangle ToggleLabel(Rectangle r)
+    {
+        float trackW = ToggleTrack(r).Width, gap = 10f * _paint.Scale;
+        return new Rectangle(r.X + trackW + gap, r.Y, Math.Max(0, r.Width - trackW - gap), r.Height);
+    }
+
+    private static float ToggleLabelSize(Toggle toggle) => Math.Min(22f, toggle.Rect.Height * 0.6f);
+
+    private float SliderKnobRadius(Rectangle r) => Math.Min(r.Height * 0.45f, 13f * _paint.Scale);
 
     /// <summary>A track, its filled share in green up to the value, and a round knob at the value.</summary>
     private void DrawSlider(Slider slider)
@@ -240,7 +253,7 @@ internal sealed partial class WidgetRenderer : IDisposable
         if (alpha <= 0.004f) return;
         var r = _paint.ToScreen(slider.Rect);
         float trackH = Math.Max(4f * _paint.Scale, r.Height * 0.22f);
-        float knobR = Math.Min(r.Height * 0.45f, 13f * _paint.Scale);
+        float knobR = SliderKnobRadius(r);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2, r.Width, trackH);
         float t = Math.Clamp(slider.Normalized, 0f, 1f);
         Raylib.DrawRectangleRounded(track, 1f, Segments, CanvasPainter.Shade(Rl(slider.CurrentColor, alpha), 0.7f));

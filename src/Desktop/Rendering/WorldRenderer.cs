@@ -88,13 +88,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
         _richLight = quality.RichLight || RenderProbe.Skips("plain");
 
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(CullFaceFront);
-        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Begin3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective), near, far);
 
         // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
         _queued = 0;
@@ -141,13 +135,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var env = new SceneEnvironment();
         DrawSky(env, width, height, 0f, 60f);
         var eye = new Vector3(0f, 0f, -3f);
-        Rlgl.SetClipPlanes(0.05f, quality.DrawDistance);
-        Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(CullFaceFront);
-        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Begin3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective), 0.05f, quality.DrawDistance);
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
         var box = _shapes.Get(MeshShape.Box);
         var white = new RlColor(255, 255, 255, 255);
@@ -160,6 +148,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         EndSubmits();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullFaceBack);
+    }
+
+    /// <summary>The 3D pass from <paramref name="camera"/>, with X mirrored to the engine's handedness (see the class's notes).</summary>
+    private void Begin3D(Camera3D camera, float near, float far)
+    {
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFaceFront);
+        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
     }
 
     /// <summary>A vertical gradient from the top of the sky down to the horizon, which moves with the camera's pitch.</summary>
