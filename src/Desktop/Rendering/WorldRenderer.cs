@@ -93,6 +93,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
         _queued = 0;
         _eye = eye;
+        _fieldOfView = fov;
+        _targetHeight = height;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
         if (!RenderProbe.Skips("opaque"))
@@ -227,6 +229,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Queued[] _queue = new Queued[256];
     private int _queued;
     private Vector3 _eye;
+    private float _fieldOfView, _targetHeight;
 
     private void DrawRenderer(MeshRenderer r, bool queue = false)
     {
@@ -236,6 +239,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             if (r.Mesh == null || RenderProbe.SkipsMesh(r.Mesh.Name)) return;
             var gpu = _meshes.Get(r.Mesh);
+            if (r.FarMesh != null && !RenderProbe.Skips("far")) gpu = Sized(r, gpu, world, scale);
             if (gpu.Other != null && RenderProbe.Skips("chunks")) gpu = gpu.Other;
             for (int i = 0; i < gpu.Parts.Length; i++)
             {
@@ -251,6 +255,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!_frustum.Sphere(world.Translation, shapeRadius)) return;
         if (queue) Queue(_shapes.Get(r.Shape), world, r, world.Translation, shapeRadius);
         else DrawMesh(_shapes.Get(r.Shape), world, r);
+    }
+
+    /// <summary>The renderer's mesh for its size on screen: the far one while its near one's bounds stand small.</summary>
+    private GpuMesh Sized(MeshRenderer r, GpuMesh near, in Matrix4x4 world, float scale)
+    {
+        var (centre, radius) = Bounds(near);
+        float distance = Vector3.Distance(Vector3.Transform(centre, world), _eye);
+        var data = r.MeshFor(MeshRenderer.ScreenSize(radius * scale, distance, _fieldOfView, _targetHeight));
+        return ReferenceEquals(data, r.Mesh) ? near : _meshes.Get(data!);
+    }
+
+    /// <summary>A sphere round all of a mesh's pieces (a piece's own for a mesh of one, as a figure's joints are).</summary>
+    private static (Vector3 Centre, float Radius) Bounds(GpuMesh gpu)
+    {
+        if (gpu.Parts.Length == 1) return (gpu.Centres[0], gpu.Radii[0]);
+        var centre = Vector3.Zero;
+        for (int i = 0; i < gpu.Centres.Length; i++) centre += gpu.Centres[i];
+        centre /= Math.Max(1, gpu.Centres.Length);
+        float radius = 0f;
+        for (int i = 0; i < gpu.Centres.Length; i++) radius = MathF.Max(radius, Vector3.Distance(centre, gpu.Centres[i]) + gpu.Radii[i]);
+        return (centre, radius);
     }
 
     private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius)
