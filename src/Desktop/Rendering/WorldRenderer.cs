@@ -85,6 +85,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
+        // A length of one metre one metre away covers this many pixels of the target's height.
+        _pixelsPerUnit = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
+        _eye = eye;
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
         _richLight = quality.RichLight || RenderProbe.Skips("plain");
 
@@ -92,7 +95,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
         _queued = 0;
-        _eye = eye;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
         if (!RenderProbe.Skips("opaque"))
@@ -227,6 +229,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Queued[] _queue = new Queued[256];
     private int _queued;
     private Vector3 _eye;
+    private float _pixelsPerUnit;
 
     private void DrawRenderer(MeshRenderer r, bool queue = false)
     {
@@ -249,9 +252,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         float shapeRadius = _shapes.Radius(r.Shape) * scale;
         if (!_frustum.Sphere(world.Translation, shapeRadius)) return;
-        if (queue) Queue(_shapes.Get(r.Shape), world, r, world.Translation, shapeRadius);
-        else DrawMesh(_shapes.Get(r.Shape), world, r);
+        var shape = r.Shape == MeshShape.Sphere && !RenderProbe.Skips("coarse") ? _shapes.SphereFor(OnScreen(world.Translation, shapeRadius)) : _shapes.Get(r.Shape);
+        if (queue) Queue(shape, world, r, world.Translation, shapeRadius);
+        else DrawMesh(shape, world, r);
     }
+
+    /// <summary>About how many pixels of the target a sphere of <paramref name="radius"/> round <paramref name="centre"/> spans in radius.</summary>
+    private float OnScreen(Vector3 centre, float radius) => radius * _pixelsPerUnit / Math.Max(1e-3f, Vector3.Distance(centre, _eye));
 
     private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius)
     {
