@@ -174,16 +174,45 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(env.SkyTop), ToRl(env.SkyHorizon));
     }
 
-    /// <summary>Walks the loaded scenes once: shown renderers by kind, and the main camera (the first shown one).</summary>
+    /// <summary>
+    /// The frame's shown renderers by kind, and the main camera (the first shown one). The loaded scenes are walked
+    /// again only when their tree moved (an object shown, hidden, moved or destroyed, a component added or removed, a
+    /// load): a mission's tree holds far more objects than renderers, and it mostly stays put. Whether each renderer
+    /// and camera is switched on is asked every frame.
+    /// </summary>
     private void Collect(SceneManager scenes)
     {
+        if (scenes.TreeVersion != _walkedVersion || RenderProbe.Skips("walk"))
+        {
+            _walkedVersion = scenes.TreeVersion;
+            _shown.Clear();
+            _cameras.Clear();
+            if (scenes.Active != null) CollectRoots(scenes.Active.Roots);
+            CollectRoots(scenes.Persistent.Roots);
+        }
         _opaque.Clear();
         _seeThrough.Clear();
         _overlay.Clear();
         _camera = null;
-        if (scenes.Active != null) CollectRoots(scenes.Active.Roots);
-        CollectRoots(scenes.Persistent.Roots);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.IsMain && c.Enabled) { _camera = c; break; }
+        }
+        // Whether a piece is see-through or laid over the world can change from frame to frame.
+        for (int i = 0; i < _shown.Count; i++)
+        {
+            var r = _shown[i];
+            if (!r.Enabled) continue;
+            if (r.Overlay) _overlay.Add(r);
+            else if (r.Color.A < 255) _seeThrough.Add(r);
+            else _opaque.Add(r);
+        }
     }
+
+    private int _walkedVersion = -1;
+    private readonly List<MeshRenderer> _shown = new();
+    private readonly List<Camera> _cameras = new();
 
     private void CollectRoots(IReadOnlyList<SceneObject> roots)
     {
@@ -198,13 +227,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             switch (components[i])
             {
-                case MeshRenderer r when r.Enabled:
-                    if (r.Overlay) _overlay.Add(r);
-                    else if (r.Color.A < 255) _seeThrough.Add(r);
-                    else _opaque.Add(r);
+                case MeshRenderer r:
+                    _shown.Add(r);
                     break;
-                case Camera c when _camera == null && c.IsMain && c.Enabled:
-                    _camera = c;
+                case Camera c:
+                    _cameras.Add(c);
                     break;
             }
         }
