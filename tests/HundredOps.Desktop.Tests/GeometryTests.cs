@@ -63,6 +63,28 @@ public class GeometryTests
     };
 
     [Fact]
+    public void Each_coarse_sphere_keeps_within_two_thirds_of_a_pixel_of_the_outline_at_the_largest_size_it_is_drawn()
+    {
+        foreach (var (segments, rings, maxPixels) in BuiltInShapes.CoarseSpheres)
+        {
+            var m = ShapeBuilder.Sphere(segments, rings);
+            // The deepest a facet dips below the surface: the outline falls short by at most that much.
+            float nearest = 0.5f;
+            for (int t = 0; t < m.Indices.Count; t += 3)
+            {
+                Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+                var n = Vector3.Cross(b - a, c - a);
+                if (n.LengthSquared() < 1e-12f) continue;
+                nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(Vector3.Normalize(n), a)));
+            }
+            float shortfall = (0.5f - nearest) / 0.5f * maxPixels;
+            Assert.InRange(shortfall, 0.05f, 0.67f);
+            Assert.True(m.Indices.Count < ShapeBuilder.Sphere().Indices.Count / 2, $"{segments} sides should be far cheaper than the fine sphere");
+        }
+        Assert.Equal(BuiltInShapes.CoarseSpheres.OrderBy(s => s.MaxPixels), BuiltInShapes.CoarseSpheres);
+    }
+
+    [Fact]
     public void A_picture_reads_left_to_right_on_a_box_face_seen_from_outside()
     {
         // Looking at the +Z face from outside (along -Z) the world's +X is on the left, so the picture's left edge

@@ -155,6 +155,36 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_piece_hidden_shown_switched_off_or_added_between_frames_is_drawn_as_it_now_is()
+    {
+        var dir = Executable.TempDir();
+        string Png(string name) => Path.Combine(dir, name + ".png");
+        var steps = new (string Call, string Shot, (int R, int G, int B) Centre)[]
+        {
+            ("", "first", (255, 0, 0)),
+            ("HideHolder", "hidden", (32, 32, 32)),
+            ("ShowHolder", "shown", (255, 0, 0)),
+            ("SwitchOffRed", "off", (32, 32, 32)),
+            ("SwitchOnRed", "on", (255, 0, 0)),
+            ("AddBlue", "added", (0, 0, 255)),
+        };
+        var script = new System.Text.StringBuilder("load Toggles\nframes 3\n");
+        foreach (var (call, shot, _) in steps)
+        {
+            if (call != "") script.Append("call FixtureTree.").Append(call).Append("\nframes 2\n");
+            script.Append("screenshot ").Append(Png(shot)).Append('\n');
+        }
+        File.WriteAllText(Path.Combine(dir, "s.txt"), script.ToString());
+        var r = Executable.RunWindowed(Executable.Fixture, "1280x720", "--script", Path.Combine(dir, "s.txt"), "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        foreach (var (call, shot, (red, green, blue)) in steps)
+        {
+            var centre = PngImage.Load(Png(shot))[640, 360];
+            Assert.True(Near(centre, red, green, blue), $"after {(call == "" ? "loading" : call)} the middle is {centre}");
+        }
+    }
+
+    [WindowFact]
     public void What_no_loaded_scene_uses_is_freed_after_a_scene_load()
     {
         var dir = Executable.TempDir();

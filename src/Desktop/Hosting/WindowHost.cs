@@ -45,6 +45,8 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         _logFile = logFile;
         _audio = audio;
         _display = new WindowDisplay(loop);
+        // Each frame's sound is mixed while the frame waits for the GPU (see Renderer.Draw), else right after drawing.
+        loop.Audio.DefersMixing = true;
     }
 
     public GameLoop Loop => _loop;
@@ -198,6 +200,8 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         Raylib.BeginDrawing();
         if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
         else _renderer.Draw();
+        // Whatever sound the frame did not mix while it waited for the GPU.
+        _loop.Audio.MixPending();
         Raylib.EndDrawing();
         RenderProbe.Done(RenderProbe.Part.Present);
         if (Frames == 0)

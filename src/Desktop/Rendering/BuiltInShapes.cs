@@ -13,12 +13,21 @@ namespace HundredOps.Desktop.Rendering;
 /// <item>Capsule: diameter 1, height 2 end to end along Y (half-spheres centred at y = ±0.5).</item>
 /// <item>Plane: 1 × 1 in the XZ plane at y = 0, facing +Y.</item>
 /// </list>
-/// <see cref="Radius"/> is the bounding-sphere radius of each, for culling.
+/// <see cref="Radius"/> is the bounding-sphere radius of each, for culling. A sphere small on screen (a muzzle
+/// flash across the yard, a puff of dust) is drawn from a coarser one (<see cref="SphereFor"/>): at that size the
+/// outlines differ by under a pixel, and the fine one's 816 triangles cost the software renderer as many sends.
 /// </summary>
 internal sealed class BuiltInShapes : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[(int)MeshShape.Custom];
     private readonly float[] _radii = new float[(int)MeshShape.Custom];
+    private readonly Mesh[] _coarseSpheres;
+
+    /// <summary>
+    /// The coarser spheres, finest last: sides and rings a half, and the largest radius on screen, in pixels, each is
+    /// drawn at. Up to that size the facets fall short of the true outline by under two thirds of a pixel.
+    /// </summary>
+    internal static readonly (int Segments, int RingsPerHalf, float MaxPixels)[] CoarseSpheres = [(12, 4, 10f), (16, 5, 20f)];
 
     public BuiltInShapes()
     {
@@ -27,6 +36,9 @@ internal sealed class BuiltInShapes : IDisposable
         Set(MeshShape.Cylinder, ShapeBuilder.Cylinder(), MathF.Sqrt(1.25f));
         Set(MeshShape.Capsule, ShapeBuilder.Capsule(), 1f);
         Set(MeshShape.Plane, ShapeBuilder.Plane(), MathF.Sqrt(0.5f));
+        _coarseSpheres = new Mesh[CoarseSpheres.Length];
+        for (int i = 0; i < CoarseSpheres.Length; i++)
+            _coarseSpheres[i] = MeshCache.Upload(MeshChunker.Split(ShapeBuilder.Sphere(CoarseSpheres[i].Segments, CoarseSpheres[i].RingsPerHalf))[0]);
     }
 
     private void Set(MeshShape shape, MeshData data, float radius)
@@ -36,10 +48,19 @@ internal sealed class BuiltInShapes : IDisposable
     }
 
     public Mesh Get(MeshShape shape) => _meshes[(int)shape];
+
+    /// <summary>The sphere to draw one of <paramref name="pixels"/> radius on screen with.</summary>
+    public Mesh SphereFor(float pixels)
+    {
+        for (int i = 0; i < CoarseSpheres.Length; i++)
+            if (pixels <= CoarseSpheres[i].MaxPixels) return _coarseSpheres[i];
+        return _meshes[(int)MeshShape.Sphere];
+    }
     public float Radius(MeshShape shape) => _radii[(int)shape];
 
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var m in _coarseSpheres) Raylib.UnloadMesh(m);
     }
 }

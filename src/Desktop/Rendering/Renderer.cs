@@ -91,6 +91,13 @@ internal sealed class Renderer : IDisposable
             _target.Begin(w, h);
             _world.Draw(w, h, quality);
             RenderProbe.Done(RenderProbe.Part.World);
+            // The stretch waits for the world's shading: the world goes to be shaded now, and the frame's sound is
+            // mixed meanwhile rather than on the way to it.
+            if (!RenderProbe.Skips("latemix"))
+            {
+                Kick();
+                _loop.Audio.MixPending();
+            }
             _target.EndAndShow(width, height, edges, tint);
             stretched = true;
             if (RenderProbe.Skips("latekick")) Kick();

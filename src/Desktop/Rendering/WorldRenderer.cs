@@ -85,6 +85,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
+        // A length of one metre one metre away covers this many pixels of the target's height.
+        _pixelsPerUnit = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
+        _eye = eye;
+        _fieldOfView = fov;
+        _targetHeight = height;
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
         _richLight = quality.RichLight || RenderProbe.Skips("plain");
 
@@ -92,9 +97,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
         _queued = 0;
-        _eye = eye;
-        _fieldOfView = fov;
-        _targetHeight = height;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
         if (!RenderProbe.Skips("opaque"))
@@ -174,16 +176,45 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(env.SkyTop), ToRl(env.SkyHorizon));
     }
 
-    /// <summary>Walks the loaded scenes once: shown renderers by kind, and the main camera (the first shown one).</summary>
+    /// <summary>
+    /// The frame's shown renderers by kind, and the main camera (the first shown one). The loaded scenes are walked
+    /// again only when their tree moved (an object shown, hidden, moved or destroyed, a component added or removed, a
+    /// load): a mission's tree holds far more objects than renderers, and it mostly stays put. Whether each renderer
+    /// and camera is switched on is asked every frame.
+    /// </summary>
     private void Collect(SceneManager scenes)
     {
+        if (scenes.TreeVersion != _walkedVersion || RenderProbe.Skips("walk"))
+        {
+            _walkedVersion = scenes.TreeVersion;
+            _shown.Clear();
+            _cameras.Clear();
+            if (scenes.Active != null) CollectRoots(scenes.Active.Roots);
+            CollectRoots(scenes.Persistent.Roots);
+        }
         _opaque.Clear();
         _seeThrough.Clear();
         _overlay.Clear();
         _camera = null;
-        if (scenes.Active != null) CollectRoots(scenes.Active.Roots);
-        CollectRoots(scenes.Persistent.Roots);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.IsMain && c.Enabled) { _camera = c; break; }
+        }
+        // Whether a piece is see-through or laid over the world can change from frame to frame.
+        for (int i = 0; i < _shown.Count; i++)
+        {
+            var r = _shown[i];
+            if (!r.Enabled) continue;
+            if (r.Overlay) _overlay.Add(r);
+            else if (r.Color.A < 255) _seeThrough.Add(r);
+            else _opaque.Add(r);
+        }
     }
+
+    private int _walkedVersion = -1;
+    private readonly List<MeshRenderer> _shown = new();
+    private readonly List<Camera> _cameras = new();
 
     private void CollectRoots(IReadOnlyList<SceneObject> roots)
     {
@@ -198,13 +229,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             switch (components[i])
             {
-                case MeshRenderer r when r.Enabled:
-                    if (r.Overlay) _overlay.Add(r);
-                    else if (r.Color.A < 255) _seeThrough.Add(r);
-                    else _opaque.Add(r);
+                case MeshRenderer r:
+                    _shown.Add(r);
                     break;
-                case Camera c when _camera == null && c.IsMain && c.Enabled:
-                    _camera = c;
+                case Camera c:
+                    _cameras.Add(c);
                     break;
             }
         }
@@ -229,7 +258,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Queued[] _queue = new Queued[256];
     private int _queued;
     private Vector3 _eye;
-    private float _fieldOfView, _targetHeight;
+    private float _pixelsPerUnit, _fieldOfView, _targetHeight;
 
     private void DrawRenderer(MeshRenderer r, bool queue = false)
     {
@@ -253,8 +282,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         float shapeRadius = _shapes.Radius(r.Shape) * scale;
         if (!_frustum.Sphere(world.Translation, shapeRadius)) return;
-        if (queue) Queue(_shapes.Get(r.Shape), world, r, world.Translation, shapeRadius);
-        else DrawMesh(_shapes.Get(r.Shape), world, r);
+        var shape = r.Shape == MeshShape.Sphere && !RenderProbe.Skips("coarse") ? _shapes.SphereFor(OnScreen(world.Translation, shapeRadius)) : _shapes.Get(r.Shape);
+        if (queue) Queue(shape, world, r, world.Translation, shapeRadius);
+        else DrawMesh(shape, world, r);
     }
 
     /// <summary>The renderer's mesh for its size on screen: the far one while its near one's bounds stand small.</summary>
@@ -277,6 +307,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < gpu.Centres.Length; i++) radius = MathF.Max(radius, Vector3.Distance(centre, gpu.Centres[i]) + gpu.Radii[i]);
         return (centre, radius);
     }
+
+    /// <summary>About how many pixels of the target a sphere of <paramref name="radius"/> round <paramref name="centre"/> spans in radius.</summary>
+    private float OnScreen(Vector3 centre, float radius) => radius * _pixelsPerUnit / Math.Max(1e-3f, Vector3.Distance(centre, _eye));
 
     private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius)
     {

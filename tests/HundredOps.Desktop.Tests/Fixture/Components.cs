@@ -20,6 +20,25 @@ public static class FixtureQuality
     public static void Set(int level) => Engine.App.SetQualityLevel(level, true);
 }
 
+/// <summary>What a script does to the Toggles scene's tree between frames.</summary>
+public static class FixtureTree
+{
+    private static SceneObject Find(string name) => Engine.Loop.Scenes.AllObjects().First(o => o.Name == name);
+
+    public static void HideHolder() => Find("holder").SetActive(false);
+    public static void ShowHolder() => Find("holder").SetActive(true);
+    public static void SwitchOffRed() => Find("red").GetComponent<MeshRenderer>()!.Enabled = false;
+    public static void SwitchOnRed() => Find("red").GetComponent<MeshRenderer>()!.Enabled = true;
+
+    /// <summary>The red box switched off and a new object with a blue box where it was.</summary>
+    public static void AddBlue()
+    {
+        SwitchOffRed();
+        var o = new SceneObject("blue") { LocalPosition = new Vector3(0, 0, 5), LocalScale = new Vector3(2f) };
+        o.Add<MeshRenderer>(r => { r.Shape = MeshShape.Box; r.Color = new Color(0, 0, 255); r.Lit = false; });
+    }
+}
+
 /// <summary>Counts its runs in the preferences, so that a run writes something.</summary>
 public sealed class PrefsWriter : Component
 {

@@ -13,7 +13,8 @@ namespace HundredOps.Desktop.Fixture;
 /// Showcase (lit, textured, fogged shapes and every kind of widget), Orientation (coloured markers right,
 /// left and above the camera, and a widget in the canvas's top-left corner), Overlay (a box behind a wall,
 /// drawn as an overlay), Flash (a grey wall under a half-red full-window overlay, a yellow
-/// square over that), Horizon (dark above the middle of the window, a white wall below), Changes (a mesh and a picture that turn from red to green after they were first drawn), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// square over that), Horizon (dark above the middle of the window, a white wall below), Changes (a mesh and a picture that turn from red to green after they were first drawn), Toggles (a red box
+/// that <see cref="FixtureTree"/> hides, shows, switches off and replaces), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -28,6 +29,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Bench", Bench);
         loop.Scenes.Register("Menu", Menu);
         loop.Scenes.Register("Changes", Changes);
+        loop.Scenes.Register("Toggles", Toggles);
         loop.Scenes.Register("Sounds", _ => new SceneObject("sounds").AddComponent<SoundCheck>());
         loop.Scenes.Register("Quitter", _ => new SceneObject("quitter").AddComponent<Quitter>());
         loop.Scenes.Register("Broken", _ => throw new InvalidOperationException("the Broken scene fails on purpose"));
@@ -243,6 +245,17 @@ public static class FixtureScenes
         canvas.AddComponent<Canvas>();
         new SceneObject("icon", canvas).Add<Image>(i => { i.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100)); i.Picture = picture; });
         new SceneObject("changer").Add<Changer>(c => { c.Mesh = mesh; c.Picture = picture; });
+    }
+
+    private static void Toggles(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Has3D = true;
+        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
+        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        var holder = new SceneObject("holder");
+        var red = Renderer("red", MeshShape.Box, new Vector3(0, 0, 5), new Vector3(2f), new Color(255, 0, 0), lit: false);
+        red.SetParent(holder);
     }
 
     private static void Bench(Scene scene)

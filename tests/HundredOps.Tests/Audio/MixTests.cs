@@ -33,6 +33,36 @@ public class MixTests
     }
 
     [Fact]
+    public void Sound_mixed_later_in_the_frame_or_at_the_next_update_is_the_same_sound()
+    {
+        var now = new Listening();
+        var later = new Listening();
+        later.Audio.DefersMixing = true;
+        foreach (var ears in new[] { now, later })
+        {
+            ears.Run(0.05f);
+            ears.Audio.MixPending();
+            ears.Audio.PlayClipAtPoint(Listening.Noise("shot", 0.3f), new Vector3(-6f, 1.6f, 4f));
+        }
+        for (int frame = 0; frame < 30; frame++)
+        {
+            now.Loop.Step();
+            later.Loop.Step();
+            // Mixed before the frame ends on most frames; on every third one left to the next update.
+            if (frame % 3 != 2) later.Audio.MixPending();
+        }
+        later.Audio.MixPending();
+        Assert.True(now.Level(0, now.Frames) > 0.01f);
+        Assert.Equal(now.Samples, later.Samples);
+
+        later.Loop.Step();
+        int mixed = later.Frames;
+        Assert.True(mixed < now.Frames + 1, "a deferred frame is not heard until it is mixed");
+        later.Loop.Step();
+        Assert.True(later.Frames > mixed, "the next update mixes what was left");
+    }
+
+    [Fact]
     public void Turning_the_listener_moves_the_sound_to_the_other_ear()
     {
         var ears = new Listening();

@@ -28,6 +28,7 @@ public sealed class AudioSystem
     private float[] _block = new float[4096];
     private short[] _pcm = new short[4096];
     private double _owed;
+    private int _unmixed;
     private bool _paused;
 
     internal AudioSystem(IAudioBackend backend, Log log)
@@ -38,6 +39,13 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend => _backend;
     public SoundMixer Mixer => _mixer;
+
+    /// <summary>
+    /// Whether <see cref="Update"/> places the sounds but leaves the mixing of them to <see cref="MixPending"/>, later in
+    /// the frame: the window mixes while it waits for the GPU to finish the world. Whatever is left unmixed is mixed
+    /// first thing at the next update, so no sound is lost or put off by more than a frame.
+    /// </summary>
+    public bool DefersMixing { get; set; }
 
     /// <summary>Where the ears are: the desktop's camera or the player's head.</summary>
     public Vector3 ListenerPosition { get; set; }
@@ -148,6 +156,7 @@ public sealed class AudioSystem
     /// </summary>
     public void Update(float seconds)
     {
+        MixPending();
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var s = _playing[i];
@@ -172,6 +181,16 @@ public sealed class AudioSystem
 
         var voices = _mixer.Voices;
         for (int i = 0; i < voices.Count; i++) Place(voices[i], occlusionNow: false);
+        if (DefersMixing) _unmixed = frames;
+        else Mix(frames);
+    }
+
+    /// <summary>Mixes what the last <see cref="Update"/> left for later (see <see cref="DefersMixing"/>); nothing when none is left.</summary>
+    public void MixPending()
+    {
+        int frames = _unmixed;
+        if (frames == 0) return;
+        _unmixed = 0;
         Mix(frames);
     }
 

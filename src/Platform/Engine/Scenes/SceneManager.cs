@@ -23,6 +23,13 @@ public sealed class SceneManager
     /// widgets in drawing order) are kept while it stays put.
     /// </summary>
     public int StructureVersion { get; private set; }
+
+    /// <summary>
+    /// Like <see cref="StructureVersion"/>, but not moved by a component being enabled or disabled: for lists that ask
+    /// each component whether it is enabled as they use it. Muzzle flashes and the like switch on and off all the time.
+    /// </summary>
+    public int TreeVersion => StructureVersion - _enablings;
+    private int _enablings;
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private string? _pendingLoad;
@@ -303,6 +310,7 @@ public sealed class SceneManager
     internal void ComponentEnabledChanged(Component c)
     {
         StructureVersion++;
+        _enablings++;
         if (!c.Awoken || c.Destroyed || !c.Object.ActiveInHierarchy) return;
         if (c.Enabled && !c.EnableCalled)
         {
