@@ -181,6 +181,7 @@ internal sealed class Renderer : IDisposable
             {
                 case MeshRenderer r:
                     if (r.Mesh != null) _world!.Meshes.Mark(r.Mesh);
+                    if (r.FarMesh != null) _world!.Meshes.Mark(r.FarMesh);
                     if (r.Texture != null) _textures.Mark(r.Texture);
                     break;
                 case Image i when i.Picture != null:

@@ -88,6 +88,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // A length of one metre one metre away covers this many pixels of the target's height.
         _pixelsPerUnit = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
         _eye = eye;
+        _fieldOfView = fov;
+        _targetHeight = height;
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
         _richLight = quality.RichLight || RenderProbe.Skips("plain");
 
@@ -256,7 +258,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Queued[] _queue = new Queued[256];
     private int _queued;
     private Vector3 _eye;
-    private float _pixelsPerUnit;
+    private float _pixelsPerUnit, _fieldOfView, _targetHeight;
 
     private void DrawRenderer(MeshRenderer r, bool queue = false)
     {
@@ -266,6 +268,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             if (r.Mesh == null || RenderProbe.SkipsMesh(r.Mesh.Name)) return;
             var gpu = _meshes.Get(r.Mesh);
+            if (r.FarMesh != null && !RenderProbe.Skips("far")) gpu = Sized(r, gpu, world, scale);
             if (gpu.Other != null && RenderProbe.Skips("chunks")) gpu = gpu.Other;
             for (int i = 0; i < gpu.Parts.Length; i++)
             {
@@ -282,6 +285,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var shape = r.Shape == MeshShape.Sphere && !RenderProbe.Skips("coarse") ? _shapes.SphereFor(OnScreen(world.Translation, shapeRadius)) : _shapes.Get(r.Shape);
         if (queue) Queue(shape, world, r, world.Translation, shapeRadius);
         else DrawMesh(shape, world, r);
+    }
+
+    /// <summary>The renderer's mesh for its size on screen: the far one while its near one's bounds stand small.</summary>
+    private GpuMesh Sized(MeshRenderer r, GpuMesh near, in Matrix4x4 world, float scale)
+    {
+        var (centre, radius) = Bounds(near);
+        float distance = Vector3.Distance(Vector3.Transform(centre, world), _eye);
+        var data = r.MeshFor(MeshRenderer.ScreenSize(radius * scale, distance, _fieldOfView, _targetHeight));
+        return ReferenceEquals(data, r.Mesh) ? near : _meshes.Get(data!);
+    }
+
+    /// <summary>A sphere round all of a mesh's pieces (a piece's own for a mesh of one, as a figure's joints are).</summary>
+    private static (Vector3 Centre, float Radius) Bounds(GpuMesh gpu)
+    {
+        if (gpu.Parts.Length == 1) return (gpu.Centres[0], gpu.Radii[0]);
+        var centre = Vector3.Zero;
+        for (int i = 0; i < gpu.Centres.Length; i++) centre += gpu.Centres[i];
+        centre /= Math.Max(1, gpu.Centres.Length);
+        float radius = 0f;
+        for (int i = 0; i < gpu.Centres.Length; i++) radius = MathF.Max(radius, Vector3.Distance(centre, gpu.Centres[i]) + gpu.Radii[i]);
+        return (centre, radius);
     }
 
     /// <summary>About how many pixels of the target a sphere of <paramref name="radius"/> round <paramref name="centre"/> spans in radius.</summary>

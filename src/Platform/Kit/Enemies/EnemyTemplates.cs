@@ -43,13 +43,13 @@ public static class EnemyTemplates
             {
                 var leg = Shape(side + " Leg", hip, new Vector3(0, -0.43f, 0), new Vector3(0.17f, 0.86f, 0.2f));
                 Part(leg, ai, "Flesh", multiplier: 0.6f, force: 1f);
-                Model(side + " Leg Model", hip, meshes.Hip, meshes.Texture);
+                Model(side + " Leg Model", hip, meshes.Hip, meshes.FarHip, meshes.Texture);
             }
             var upper = Pivot("Chest", body, new Vector3(0, 0.92f, 0));
             // The torso's collider is as wide as the vest and reaches down to the hips, so it meets arms and legs with no gap.
             var torso = Shape("Torso", upper, new Vector3(0, 0.32f, 0), new Vector3(0.5f, 0.64f, 0.3f));
             ai.Torso = Part(torso, ai, "Flesh", multiplier: 1f, force: 2f);
-            Model("Torso Model", upper, meshes.Chest, meshes.Texture);
+            Model("Torso Model", upper, meshes.Chest, meshes.FarChest, meshes.Texture);
 
             var neck = Pivot("Neck", upper, new Vector3(0, 0.66f, 0));
             var head = Shape("Head", neck, new Vector3(0, 0.14f, 0), new Vector3(0.25f));
@@ -63,7 +63,7 @@ public static class EnemyTemplates
             ai.Head.HeadShotSound = sounds.HeadShot;
             ai.Head.SlowMotionKillChance = 0.5f;
             ai.Head.SlowMotionTime = 0.9f;
-            Model("Head Model", neck, meshes.Neck, meshes.Texture);
+            Model("Head Model", neck, meshes.Neck, meshes.FarNeck, meshes.Texture);
 
             var armL = Pivot("Left Shoulder", upper, new Vector3(-0.3f, 0.56f, 0));
             var armR = Pivot("Right Shoulder", upper, new Vector3(0.3f, 0.56f, 0));
@@ -71,7 +71,7 @@ public static class EnemyTemplates
             {
                 var arm = Shape(side + " Arm", shoulder, new Vector3(0, -0.27f, 0), new Vector3(0.12f, 0.55f, 0.13f));
                 Part(arm, ai, "Flesh", multiplier: 0.6f, force: 1f);
-                Model(side + " Arm Model", shoulder, meshes.Shoulder, meshes.Texture);
+                Model(side + " Arm Model", shoulder, meshes.Shoulder, meshes.FarShoulder, meshes.Texture);
             }
             AddMuzzle(ai, upper, new Vector3(0.06f, 0.46f, 0.99f));
             ai.Rig = new EnemyRig { Body = body, Chest = upper, Head = neck, LegLeft = legL, LegRight = legR, ArmLeft = armL, ArmRight = armR };
@@ -112,12 +112,12 @@ public static class EnemyTemplates
             {
                 var leg = Shape(side + " Leg", hip, new Vector3(0, -0.44f, 0), new Vector3(0.22f, 0.88f, 0.25f));
                 Part(leg, ai, "Metal", multiplier: 0.5f, force: 0.6f);
-                Model(side + " Leg Model", hip, meshes.Hip, null);
+                Model(side + " Leg Model", hip, meshes.Hip, meshes.FarHip, null);
             }
             var upper = Pivot("Chest", body, new Vector3(0, 0.94f, 0));
             var torso = Shape("Torso", upper, new Vector3(0, 0.335f, 0), new Vector3(0.62f, 0.67f, 0.4f));
             ai.Torso = Part(torso, ai, "Metal", multiplier: 1f, force: 1f);
-            Model("Torso Model", upper, meshes.Chest, null);
+            Model("Torso Model", upper, meshes.Chest, meshes.FarChest, null);
 
             var neck = Pivot("Neck", upper, new Vector3(0, 0.7f, 0));
             var head = Shape("Head", neck, new Vector3(0, 0.15f, 0), new Vector3(0.3f));
@@ -131,8 +131,8 @@ public static class EnemyTemplates
             ai.Head.HeadShotSound = sounds.HeadShot;
             ai.Head.SlowMotionKillChance = 0.35f;
             ai.Head.SlowMotionTime = 0.9f;
-            Model("Head Model", neck, meshes.Neck, null);
-            Glow(Model("Glow", neck, meshes.Glow!, null));
+            Model("Head Model", neck, meshes.Neck, meshes.FarNeck, null);
+            Glow(Model("Glow", neck, meshes.Glow!, null, null));
 
             var armL = Pivot("Left Shoulder", upper, new Vector3(-0.38f, 0.58f, 0));
             var armR = Pivot("Right Shoulder", upper, new Vector3(0.38f, 0.58f, 0));
@@ -140,7 +140,7 @@ public static class EnemyTemplates
             {
                 var arm = Shape(side + " Arm", shoulder, new Vector3(0, -0.28f, 0), new Vector3(0.16f, 0.56f, 0.17f));
                 Part(arm, ai, "Metal", multiplier: 0.5f, force: 0.6f);
-                Model(side + " Arm Model", shoulder, meshes.Shoulder, null);
+                Model(side + " Arm Model", shoulder, meshes.Shoulder, meshes.FarShoulder, null);
             }
             AddMuzzle(ai, upper, new Vector3(0.08f, 0.46f, 1.07f));
             ai.Rig = new EnemyRig
@@ -200,11 +200,19 @@ public static class EnemyTemplates
         new(name, parent) { LocalPosition = at, LocalScale = size, Layer = Layers.Enemy };
 
     /// <summary>A joint's merged mesh, unscaled at the joint, shared by every copy of the kind.</summary>
-    private static MeshRenderer Model(string name, SceneObject joint, MeshData mesh, Picture? texture)
+    private static MeshRenderer Model(string name, SceneObject joint, MeshData mesh, EnemyMeshes.FarPiece? far, Picture? texture)
     {
         var o = new SceneObject(name, joint) { Layer = Layers.Enemy };
         // The rim keeps the figure's outline apart from a bright ground behind it.
-        return o.Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.Texture = texture; r.Rim = EnemyRim; });
+        return o.Add<MeshRenderer>(r =>
+        {
+            r.Shape = MeshShape.Custom;
+            r.Mesh = mesh;
+            r.FarMesh = far?.Mesh;
+            r.FarBelowPixels = far?.BelowPixels ?? 0f;
+            r.Texture = texture;
+            r.Rim = EnemyRim;
+        });
     }
 
     /// <summary>How strongly an enemy's outline is set off from what is behind it.</summary>
