@@ -10,8 +10,10 @@ using RlColor = Raylib_cs.Color;
 namespace HundredOps.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the loaded scenes from the main camera: the sky, then shown opaque renderers, then
-/// see-through ones, then overlays (the weapon in hand) over a cleared depth buffer.
+/// Draws the 3D world of the loaded scenes from the main camera: the sky, then the opaque overlays (the weapon in
+/// hand) in the nearest sliver of the depth range, then shown opaque renderers and see-through ones in the rest of it,
+/// so that the weapon is always in front and the world behind it is never shaded; then any see-through overlay. Where
+/// the depth range cannot be set, the overlays go last over a cleared depth buffer.
 /// <para>
 /// Handedness: the engine's world is Y up with forward +Z and right +X, so seen from the camera +X must be on
 /// the right. Raylib's camera is right-handed (+X would be on the left), so the projection mirrors X. A mirror
@@ -95,6 +97,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Begin3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective), near, far);
 
+        // The weapon in hand first, in the nearest sliver of depth: the world behind it then fails the depth test
+        // instead of being shaded and drawn over, and the weapon is shaded while the world is being sent.
+        bool handFirst = _overlay.Count > 0 && !RenderProbe.Skips("overlay") && !RenderProbe.Skips("handlast") && DepthRange != null;
+        if (handFirst)
+        {
+            DepthRange(0.0, HandDepth);
+            for (int i = 0; i < _overlay.Count; i++)
+                if (_overlay[i].Color.A == 255) DrawRenderer(_overlay[i]);
+            DepthRange(HandDepth, 1.0);
+        }
+
         // Opaque pieces nearest first: the depth test then rejects what lies behind them before it is shaded.
         _queued = 0;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
@@ -113,7 +126,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
         if (!RenderProbe.Skips("seethrough")) for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
-        if (_overlay.Count > 0 && !RenderProbe.Skips("overlay"))
+        if (handFirst)
+        {
+            // What of the weapon lets the world show through goes over it, still in front of all of it.
+            DepthRange(0.0, HandDepth);
+            for (int i = 0; i < _overlay.Count; i++)
+                if (_overlay[i].Color.A < 255) DrawRenderer(_overlay[i]);
+            DepthRange(0.0, 1.0);
+        }
+        else if (_overlay.Count > 0 && !RenderProbe.Skips("overlay"))
         {
             EndSubmits();
             Rlgl.DrawRenderBatchActive();
@@ -254,6 +275,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public static readonly NearestFirst Instance = new();
         public int Compare(Queued a, Queued b) => a.Distance.CompareTo(b.Distance);
     }
+
+    /// <summary>The share of the depth range, nearest the eye, that the weapon in hand is drawn into; the world gets the rest.</summary>
+    private const double HandDepth = 0.05;
+    private static readonly delegate* unmanaged<double, double, void> DepthRange = (delegate* unmanaged<double, double, void>)GlLibrary.Find("glDepthRange");
 
     private Queued[] _queue = new Queued[256];
     private int _queued;
