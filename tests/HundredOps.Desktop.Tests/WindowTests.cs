@@ -185,6 +185,17 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void An_opaque_piece_whose_picture_is_partly_clear_shows_what_is_behind_it_there()
+    {
+        var img = Shot("Cutout", "1280x720");
+        // The card's picture reads left to right seen from the front (see the box-face test); which half is clear does
+        // not matter, only that one shows the wall and the other the card.
+        var (left, right) = (img[560, 360], img[720, 360]);
+        Assert.True(Near(left, 255, 0, 0) != Near(right, 255, 0, 0), $"left {left}, right {right}: one half should show the wall");
+        Assert.True(Near(left, 0, 0, 255) || Near(right, 0, 0, 255), $"left {left}, right {right}: one half should show the card");
+    }
+
+    [WindowFact]
     public void What_no_loaded_scene_uses_is_freed_after_a_scene_load()
     {
         var dir = Executable.TempDir();

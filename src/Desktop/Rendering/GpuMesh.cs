@@ -10,6 +10,8 @@ internal sealed class GpuMesh
     public required Vector3[] Centres { get; init; }
     public required float[] Radii { get; init; }
     public int Version { get; init; }
+    /// <summary>Every vertex colour is opaque (alpha 255).</summary>
+    public bool OpaqueColours { get; init; } = true;
     /// <summary>Seen in the last sweep: still referenced by a scene.</summary>
     public bool Marked { get; set; }
     /// <summary>The same mesh cut another way, for the developer's switch to compare (see <see cref="RenderProbe"/>).</summary>

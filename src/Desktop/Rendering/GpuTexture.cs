@@ -9,4 +9,6 @@ internal sealed class GpuTexture
     public int Version;
     public bool Repeat;
     public bool Marked;
+    /// <summary>No pixel lets what is behind show through (every alpha is 255).</summary>
+    public bool Opaque;
 }

@@ -65,13 +65,16 @@ internal sealed class MeshCache : IDisposable
         var parts = new Mesh[chunks.Count];
         var centres = new Vector3[chunks.Count];
         var radii = new float[chunks.Count];
+        bool opaque = true;
         for (int i = 0; i < chunks.Count; i++)
         {
             parts[i] = Upload(chunks[i]);
+            var colours = chunks[i].Colors;
+            for (int a = 3; a < colours.Length && opaque; a += 4) opaque = colours[a] == 255;
             centres[i] = (chunks[i].Min + chunks[i].Max) / 2f;
             radii[i] = (chunks[i].Max - chunks[i].Min).Length() / 2f;
         }
-        return new GpuMesh { Parts = parts, Centres = centres, Radii = radii, Version = version };
+        return new GpuMesh { Parts = parts, Centres = centres, Radii = radii, Version = version, OpaqueColours = opaque };
     }
 
     public static Mesh Upload(MeshChunk chunk)

@@ -43,15 +43,26 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 fixed (PixelColor* p = picture.Pixels) Raylib.UpdateTexture(gpu.Texture, p);
                 gpu.Version = picture.Version;
+                gpu.Opaque = IsOpaque(picture);
                 Uploads++;
                 return gpu.Texture;
             }
             Raylib.UnloadTexture(gpu.Texture);
         }
-        gpu = new GpuTexture { Texture = Upload(picture), Version = picture.Version, Repeat = picture.Repeat };
+        gpu = new GpuTexture { Texture = Upload(picture), Version = picture.Version, Repeat = picture.Repeat, Opaque = IsOpaque(picture) };
         Uploads++;
         _textures[picture] = gpu;
         return gpu.Texture;
+    }
+
+    /// <summary>Whether the uploaded <paramref name="picture"/> is opaque throughout (true for one not uploaded yet).</summary>
+    public bool Opaque(Picture picture) => !_textures.TryGetValue(picture, out var gpu) || gpu.Opaque;
+
+    private static bool IsOpaque(Picture picture)
+    {
+        foreach (var p in picture.Pixels)
+            if (p.A < 255) return false;
+        return true;
     }
 
     private Texture2D Upload(Picture picture)

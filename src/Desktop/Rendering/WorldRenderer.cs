@@ -112,18 +112,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _queued = 0;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
+        // Opaque pieces overwrite what they cover: blending them with it reads every pixel back for nothing. A piece
+        // whose texture or vertex colours hold some see-through pixel is still blended, as it always was.
+        _unblended = !RenderProbe.Skips("blend");
+        _blending = true;
         if (!RenderProbe.Skips("opaque"))
         {
             int unsent = 0;
             bool kick = !RenderProbe.Skips("flush");
             for (int i = 0; i < _queued; i++)
             {
-                DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer);
+                DrawMesh(_queue[i].Mesh, _queue[i].World, _queue[i].Renderer, _queue[i].OpaqueColours);
                 unsent += _queue[i].Mesh.TriangleCount;
                 // The nearest pieces, which cover the most pixels, are shaded while the farther ones are sent.
                 if (kick && unsent >= TrianglesPerKick) { GpuFlush.Kick(); unsent = 0; }
             }
         }
+        _unblended = false;
+        Blend(true);
         for (int i = 0; i < _queued; i++) _queue[i].Renderer = null!;
         if (!RenderProbe.Skips("seethrough")) for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         if (handFirst)
@@ -268,6 +274,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public Mesh Mesh;
         public Matrix4x4 World;
         public MeshRenderer Renderer;
+        public bool OpaqueColours;
     }
 
     private sealed class NearestFirst : IComparer<Queued>
@@ -300,7 +307,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var centre = Vector3.Transform(gpu.Centres[i], world);
                 float radius = gpu.Radii[i] * scale;
                 if (!_frustum.Sphere(centre, radius)) continue;
-                if (queue) Queue(gpu.Parts[i], world, r, centre, radius);
+                if (queue) Queue(gpu.Parts[i], world, r, centre, radius, gpu.OpaqueColours);
                 else DrawMesh(gpu.Parts[i], world, r);
             }
             return;
@@ -336,7 +343,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>About how many pixels of the target a sphere of <paramref name="radius"/> round <paramref name="centre"/> spans in radius.</summary>
     private float OnScreen(Vector3 centre, float radius) => radius * _pixelsPerUnit / Math.Max(1e-3f, Vector3.Distance(centre, _eye));
 
-    private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius)
+    private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius, bool opaqueColours = true)
     {
         if (_queued == _queue.Length) Array.Resize(ref _queue, _queue.Length * 2);
         ref var q = ref _queue[_queued++];
@@ -345,12 +352,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         q.Mesh = mesh;
         q.World = world;
         q.Renderer = r;
+        q.OpaqueColours = opaqueColours;
     }
 
-    private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r)
+    private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r, bool opaqueColours = true)
     {
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = r.Texture != null && !RenderProbe.Skips("tex") ? _textures.Get(r.Texture) : _white;
+        bool textured = r.Texture != null && !RenderProbe.Skips("tex");
+        map.Texture = textured ? _textures.Get(r.Texture!) : _white;
+        if (_unblended) Blend(!opaqueColours || textured && !_textures.Opaque(r.Texture!));
         map.Color = ToRl(r.Color);
         _material.Shader = _shader.IsValid && !RenderProbe.Skips("shader") ? _shader.For(_richLight, r.Lit, r.Emission, r.Shine, r.Rim) : _raylibShader;
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.
@@ -358,6 +368,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         else Submit(mesh, _material.Shader, map.Texture.Id, map.Color, Matrix4x4.Transpose(world));
         DrawCalls++;
         Triangles += mesh.TriangleCount;
+    }
+
+    private bool _unblended, _blending = true;
+
+    /// <summary>Turns blending with what is drawn on or off, when it is not so already.</summary>
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        _blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     /// <summary>How many triangles of the opaque world are sent before the GPU is told to start on them.</summary>

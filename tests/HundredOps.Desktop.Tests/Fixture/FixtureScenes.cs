@@ -14,7 +14,8 @@ namespace HundredOps.Desktop.Fixture;
 /// left and above the camera, and a widget in the canvas's top-left corner), Overlay (a box behind a wall,
 /// drawn as an overlay), Flash (a grey wall under a half-red full-window overlay, a yellow
 /// square over that), Horizon (dark above the middle of the window, a white wall below), Changes (a mesh and a picture that turn from red to green after they were first drawn), Toggles (a red box
-/// that <see cref="FixtureTree"/> hides, shows, switches off and replaces), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// that <see cref="FixtureTree"/> hides, shows, switches off and replaces), Cutout (a red wall behind an opaque
+/// box whose picture is clear on its left half and blue on its right), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -30,6 +31,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Menu", Menu);
         loop.Scenes.Register("Changes", Changes);
         loop.Scenes.Register("Toggles", Toggles);
+        loop.Scenes.Register("Cutout", Cutout);
         loop.Scenes.Register("Sounds", _ => new SceneObject("sounds").AddComponent<SoundCheck>());
         loop.Scenes.Register("Quitter", _ => new SceneObject("quitter").AddComponent<Quitter>());
         loop.Scenes.Register("Broken", _ => throw new InvalidOperationException("the Broken scene fails on purpose"));
@@ -256,6 +258,20 @@ public static class FixtureScenes
         var holder = new SceneObject("holder");
         var red = Renderer("red", MeshShape.Box, new Vector3(0, 0, 5), new Vector3(2f), new Color(255, 0, 0), lit: false);
         red.SetParent(holder);
+    }
+
+    private static void Cutout(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Has3D = true;
+        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
+        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        Renderer("wall", MeshShape.Box, new Vector3(0, 0, 8), new Vector3(20, 20, 0.2f), new Color(255, 0, 0), lit: false);
+        var picture = new Picture(8, 8, "half clear");
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++)
+                picture[x, y] = x < 4 ? new Color(0, 0, 255, 0) : new Color(0, 0, 255);
+        Renderer("card", MeshShape.Box, new Vector3(0, 0, 4), new Vector3(4, 4, 0.1f), Color.White, picture, lit: false);
     }
 
     private static void Bench(Scene scene)
