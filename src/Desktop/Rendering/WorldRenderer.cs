@@ -103,6 +103,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (handFirst)
         {
             DepthRange(0.0, HandDepth);
+            _unblended = !RenderProbe.Skips("blend");
             for (int i = 0; i < _overlay.Count; i++)
                 if (_overlay[i].Color.A == 255) DrawRenderer(_overlay[i]);
             DepthRange(HandDepth, 1.0);
@@ -115,7 +116,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Opaque pieces overwrite what they cover: blending them with it reads every pixel back for nothing. A piece
         // whose texture or vertex colours hold some see-through pixel is still blended, as it always was.
         _unblended = !RenderProbe.Skips("blend");
-        _blending = true;
         if (!RenderProbe.Skips("opaque"))
         {
             int unsent = 0;
@@ -170,11 +170,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetEnvironment(env, eye, quality.EdgeFogDensity, quality.RichLight);
         var box = _shapes.Get(MeshShape.Box);
         var white = new RlColor(255, 255, 255, 255);
-        foreach (uint texture in new[] { _white.Id, surface.Id })
+        // Opaque pieces are drawn without blending, see-through ones with it.
+        foreach (bool blended in new[] { false, true })
         {
-            // The plain program, and the per-pixel one that guns and enemies (and every surface above Medium) use.
-            Submit(box, _shader.For(quality.RichLight, true, 0f), texture, white, Matrix4x4.Identity);
-            Submit(box, _shader.For(quality.RichLight, true, 0f, shine: 0.5f, rim: 0.5f), texture, white, Matrix4x4.Identity);
+            Blend(blended);
+            foreach (uint texture in new[] { _white.Id, surface.Id })
+            {
+                // The plain program, and the per-pixel one that guns and enemies (and every surface above Medium) use.
+                Submit(box, _shader.For(quality.RichLight, true, 0f), texture, white, Matrix4x4.Identity);
+                Submit(box, _shader.For(quality.RichLight, true, 0f, shine: 0.5f, rim: 0.5f), texture, white, Matrix4x4.Identity);
+            }
         }
         EndSubmits();
         Raylib.EndMode3D();
@@ -308,7 +313,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 float radius = gpu.Radii[i] * scale;
                 if (!_frustum.Sphere(centre, radius)) continue;
                 if (queue) Queue(gpu.Parts[i], world, r, centre, radius, gpu.OpaqueColours);
-                else DrawMesh(gpu.Parts[i], world, r);
+                else DrawMesh(gpu.Parts[i], world, r, gpu.OpaqueColours);
             }
             return;
         }
@@ -370,6 +375,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Triangles += mesh.TriangleCount;
     }
 
+    // Blending is on between frames, as Raylib leaves it.
     private bool _unblended, _blending = true;
 
     /// <summary>Turns blending with what is drawn on or off, when it is not so already.</summary>

@@ -199,15 +199,24 @@ internal sealed class WorldTarget : IDisposable
         var texture = _target.Texture;
         // A pass that did not compile falls back to the plain stretch, and that to Raylib's own.
         var pass = For(edges);
+        // The passes write opaque colour over the whole of what they cover: blending it with what was there would
+        // read every pixel of the window back for nothing.
+        bool overwrite = pass.Works && !RenderProbe.Skips("blend");
         if (pass.Works)
         {
             Raylib.SetShaderValue(pass.Shader, pass.Texel, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(pass.Shader, pass.Tint, tint, ShaderUniformDataType.Vec4);
             Raylib.BeginShaderMode(pass.Shader);
         }
+        if (overwrite) Rlgl.DisableColorBlend();
         // A render target is stored bottom row first: the source rectangle's negative height turns it upright.
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), onto, Vector2.Zero, 0f, Color.White);
         if (pass.Works) Raylib.EndShaderMode();
+        if (overwrite)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     public void Dispose()
