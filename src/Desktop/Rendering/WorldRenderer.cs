@@ -205,7 +205,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
         float horizon = height / 2f * (1f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / tanHalf);
         int h = (int)Math.Clamp(horizon, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(env.SkyTop), ToRl(env.SkyHorizon));
+        if (h <= 0) return;
+        // An opaque sky covers what the clear left: blending it in would read each of those pixels back for nothing.
+        bool overwrite = env.SkyTop.A == 255 && env.SkyHorizon.A == 255 && !RenderProbe.Skips("blend");
+        if (overwrite)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(env.SkyTop), ToRl(env.SkyHorizon));
+        if (overwrite)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>
