@@ -70,6 +70,15 @@ public static class FixtureScenes
         return o;
     }
 
+    /// <summary>A 3D scene under a flat dark sky, seen from the origin along +Z.</summary>
+    private static void DarkRoom(Scene scene)
+    {
+        var env = scene.Environment;
+        env.Has3D = true;
+        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
+        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+    }
+
     private static void MainCamera(Vector3 at, Vector3 lookAt, float fov = 70f)
     {
         var cam = new SceneObject("camera") { LocalPosition = at };
@@ -184,10 +193,7 @@ public static class FixtureScenes
 
     private static void Orientation(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         Renderer("right", MeshShape.Box, new Vector3(3, 0, 10), Vector3.One, new Color(255, 0, 0), lit: false);
         Renderer("left", MeshShape.Box, new Vector3(-3, 0, 10), Vector3.One, new Color(0, 0, 255), lit: false);
         Renderer("above", MeshShape.Box, new Vector3(0, 3, 10), Vector3.One, new Color(0, 255, 0), lit: false);
@@ -198,10 +204,7 @@ public static class FixtureScenes
 
     private static void OverlayScene(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         Renderer("wall", MeshShape.Box, new Vector3(0, 0, 1.5f), new Vector3(10, 10, 0.2f), new Color(128, 128, 128), lit: false);
         var gun = Renderer("gun", MeshShape.Box, new Vector3(0, 0, 3), Vector3.One, new Color(255, 0, 0), lit: false);
         gun.GetComponent<MeshRenderer>()!.Overlay = true;
@@ -209,10 +212,7 @@ public static class FixtureScenes
 
     private static void Flash(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         Renderer("wall", MeshShape.Box, new Vector3(0, 0, 1.5f), new Vector3(10, 10, 0.2f), new Color(128, 128, 128), lit: false);
         var canvas = new SceneObject("canvas");
         canvas.AddComponent<Canvas>();
@@ -225,19 +225,13 @@ public static class FixtureScenes
 
     private static void Horizon(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         Renderer("wall", MeshShape.Box, new Vector3(0, -10, 3), new Vector3(60, 20, 0.2f), Color.White, lit: false);
     }
 
     private static void Changes(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         var mesh = new MeshData { Name = "changing" };
         mesh.AddBox(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(0, 0, 5), new Color(255, 0, 0));
         new SceneObject("mesh").Add<MeshRenderer>(r => { r.Shape = MeshShape.Custom; r.Mesh = mesh; r.Lit = false; });
@@ -251,10 +245,7 @@ public static class FixtureScenes
 
     private static void Toggles(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         var holder = new SceneObject("holder");
         var red = Renderer("red", MeshShape.Box, new Vector3(0, 0, 5), new Vector3(2f), new Color(255, 0, 0), lit: false);
         red.SetParent(holder);
@@ -262,10 +253,7 @@ public static class FixtureScenes
 
     private static void Cutout(Scene scene)
     {
-        var env = scene.Environment;
-        env.Has3D = true;
-        env.SkyTop = env.SkyHorizon = Color.Hex("#202020");
-        MainCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        DarkRoom(scene);
         Renderer("wall", MeshShape.Box, new Vector3(0, 0, 8), new Vector3(20, 20, 0.2f), new Color(255, 0, 0), lit: false);
         var picture = new Picture(8, 8, "half clear");
         for (int y = 0; y < 8; y++)
