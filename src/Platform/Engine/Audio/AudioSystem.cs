@@ -25,8 +25,9 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _playing = new();
     private readonly List<MixVoice> _shotsThisFrame = new();
     private readonly List<IAudioOutput> _outputs = new();
-    private float[] _block = new float[4096];
-    private short[] _pcm = new short[4096];
+    // Sized as the mixer's blocks are (see SoundMixer).
+    private float[] _block = new float[16384];
+    private short[] _pcm = new short[16384];
     private double _owed;
     private int _unmixed;
     private bool _paused;
@@ -198,8 +199,8 @@ public sealed class AudioSystem
     {
         if (_block.Length < frames * 2)
         {
-            _block = new float[frames * 2];
-            _pcm = new short[frames * 2];
+            _block = new float[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(frames * 2))];
+            _pcm = new short[_block.Length];
         }
         var block = _block.AsSpan(0, frames * 2);
         _mixer.Render(block);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HundredOps.Platform.Engine.Audio;
 
 /// <summary>
@@ -27,7 +29,9 @@ public sealed class SoundMixer
     private readonly List<MixVoice> _voices = new(MaxVoices);
     private readonly Stack<MixVoice> _spare = new(MaxVoices); // one-shots' voices, used again so firing allocates nothing
     private readonly PeakLimiter _limiter = new(SampleRate, Ceiling);
-    private float[] _effects = new float[2048], _music = new float[2048];
+    // A sixth of a second of stereo to start with, and twice the need when a long frame asks for more: the mix
+    // makes no garbage frame after frame while its blocks settle.
+    private float[] _effects = new float[16384], _music = new float[16384];
     private float _effectsLevel, _duck = 1f; // the effects' followed power
     private float _master = 1f, _musicVolume = 1f, _effectsVolume = 1f;
     private float _masterNow = 1f, _musicNow = 1f, _effectsNow = 1f;
@@ -150,8 +154,8 @@ public sealed class SoundMixer
         }
         if (_effects.Length < stereo.Length)
         {
-            _effects = new float[stereo.Length];
-            _music = new float[stereo.Length];
+            _effects = new float[(int)BitOperations.RoundUpToPowerOf2((uint)stereo.Length)];
+            _music = new float[_effects.Length];
         }
         var effects = _effects.AsSpan(0, stereo.Length);
         var music = _music.AsSpan(0, stereo.Length);
