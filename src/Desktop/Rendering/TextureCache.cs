@@ -33,11 +33,21 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Counts uploads and updates, so that a frame that made one can be told apart.</summary>
     public int Uploads { get; private set; }
 
-    public Texture2D Get(Picture picture)
+    public Texture2D Get(Picture picture) => Entry(picture).Texture;
+
+    /// <summary>The picture on the GPU, and whether it is opaque throughout (every alpha 255).</summary>
+    public Texture2D Get(Picture picture, out bool opaque)
+    {
+        var gpu = Entry(picture);
+        opaque = gpu.Opaque;
+        return gpu.Texture;
+    }
+
+    private GpuTexture Entry(Picture picture)
     {
         if (_textures.TryGetValue(picture, out var gpu))
         {
-            if (gpu.Version == picture.Version && gpu.Repeat == picture.Repeat) return gpu.Texture;
+            if (gpu.Version == picture.Version && gpu.Repeat == picture.Repeat) return gpu;
             // A surface is made again with its levels; an icon of the same size is written over in place.
             if (!gpu.Repeat && !picture.Repeat && gpu.Texture.Width == picture.Width && gpu.Texture.Height == picture.Height)
             {
@@ -45,18 +55,15 @@ internal sealed unsafe class TextureCache : IDisposable
                 gpu.Version = picture.Version;
                 gpu.Opaque = IsOpaque(picture);
                 Uploads++;
-                return gpu.Texture;
+                return gpu;
             }
             Raylib.UnloadTexture(gpu.Texture);
         }
         gpu = new GpuTexture { Texture = Upload(picture), Version = picture.Version, Repeat = picture.Repeat, Opaque = IsOpaque(picture) };
         Uploads++;
         _textures[picture] = gpu;
-        return gpu.Texture;
+        return gpu;
     }
-
-    /// <summary>Whether the uploaded <paramref name="picture"/> is opaque throughout (true for one not uploaded yet).</summary>
-    public bool Opaque(Picture picture) => !_textures.TryGetValue(picture, out var gpu) || gpu.Opaque;
 
     private static bool IsOpaque(Picture picture)
     {

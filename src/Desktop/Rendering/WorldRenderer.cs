@@ -87,8 +87,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
-        // A length of one metre one metre away covers this many pixels of the target's height.
-        _pixelsPerUnit = height / 2f / MathF.Tan(fov * MathF.PI / 360f);
         _eye = eye;
         _fieldOfView = fov;
         _targetHeight = height;
@@ -100,10 +98,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The weapon in hand first, in the nearest sliver of depth: the world behind it then fails the depth test
         // instead of being shaded and drawn over, and the weapon is shaded while the world is being sent.
         bool handFirst = _overlay.Count > 0 && !RenderProbe.Skips("overlay") && !RenderProbe.Skips("handlast") && DepthRange != null;
+        // Opaque pieces overwrite what they cover: blending them with it reads every pixel back for nothing. A piece
+        // whose texture or vertex colours hold some see-through pixel is still blended, as it always was.
+        _unblended = !RenderProbe.Skips("blend");
         if (handFirst)
         {
             DepthRange(0.0, HandDepth);
-            _unblended = !RenderProbe.Skips("blend");
             for (int i = 0; i < _overlay.Count; i++)
                 if (_overlay[i].Color.A == 255) DrawRenderer(_overlay[i]);
             DepthRange(HandDepth, 1.0);
@@ -113,9 +113,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _queued = 0;
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i], queue: true);
         Array.Sort(_queue, 0, _queued, NearestFirst.Instance);
-        // Opaque pieces overwrite what they cover: blending them with it reads every pixel back for nothing. A piece
-        // whose texture or vertex colours hold some see-through pixel is still blended, as it always was.
-        _unblended = !RenderProbe.Skips("blend");
         if (!RenderProbe.Skips("opaque"))
         {
             int unsent = 0;
@@ -308,7 +305,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Queued[] _queue = new Queued[256];
     private int _queued;
     private Vector3 _eye;
-    private float _pixelsPerUnit, _fieldOfView, _targetHeight;
+    private float _fieldOfView, _targetHeight;
 
     private void DrawRenderer(MeshRenderer r, bool queue = false)
     {
@@ -359,7 +356,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>About how many pixels of the target a sphere of <paramref name="radius"/> round <paramref name="centre"/> spans in radius.</summary>
-    private float OnScreen(Vector3 centre, float radius) => radius * _pixelsPerUnit / Math.Max(1e-3f, Vector3.Distance(centre, _eye));
+    private float OnScreen(Vector3 centre, float radius) =>
+        MeshRenderer.ScreenSize(radius, Vector3.Distance(centre, _eye), _fieldOfView, _targetHeight) / 2f;
 
     private void Queue(in Mesh mesh, in Matrix4x4 world, MeshRenderer r, Vector3 centre, float radius, bool opaqueColours = true)
     {
@@ -376,9 +374,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawMesh(Mesh mesh, in Matrix4x4 world, MeshRenderer r, bool opaqueColours = true)
     {
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        bool textured = r.Texture != null && !RenderProbe.Skips("tex");
-        map.Texture = textured ? _textures.Get(r.Texture!) : _white;
-        if (_unblended) Blend(!opaqueColours || textured && !_textures.Opaque(r.Texture!));
+        bool opaqueTexture = true;
+        map.Texture = r.Texture != null && !RenderProbe.Skips("tex") ? _textures.Get(r.Texture, out opaqueTexture) : _white;
+        if (_unblended) Blend(!opaqueColours || !opaqueTexture);
         map.Color = ToRl(r.Color);
         _material.Shader = _shader.IsValid && !RenderProbe.Skips("shader") ? _shader.For(_richLight, r.Lit, r.Emission, r.Shine, r.Rim) : _raylibShader;
         // System.Numerics keeps row vectors (translation in the last row); Raylib wants the transposed matrix.

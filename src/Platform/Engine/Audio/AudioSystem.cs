@@ -199,7 +199,7 @@ public sealed class AudioSystem
     {
         if (_block.Length < frames * 2)
         {
-            _block = new float[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(frames * 2))];
+            _block = new float[(int)BitOperations.RoundUpToPowerOf2((uint)(frames * 2))];
             _pcm = new short[_block.Length];
         }
         var block = _block.AsSpan(0, frames * 2);
