@@ -148,35 +148,9 @@ internal sealed class ArenaBuilder
         Faces omit = Faces.None) =>
         Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c, uvScale, omit);
 
-    /// <summary>The unit box of <see cref="MeshData.AddBox"/>, face for face, leaving out <paramref name="omit"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddBox(MeshData mesh, Matrix4x4 m, Color color, float uvScale, Faces omit)
-    {
-        if (omit == Faces.None)
-        {
-            mesh.AddBox(m, color, uvScale);
-            return;
-        }
-        var sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        var sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        var sz = new Vector3(m.M31, m.M32, m.M33).Length();
-        void Face(Faces which, Vector3 n, Vector3 u, Vector3 v, float w, float h)
-        {
-            if ((omit & which) != 0) return;
-            var c = n * 0.5f;
-            var a = c - u * 0.5f - v * 0.5f; var b = c + u * 0.5f - v * 0.5f;
-            var cc = c + u * 0.5f + v * 0.5f; var d = c - u * 0.5f + v * 0.5f;
-            var wn = Vector3.Normalize(Vector3.TransformNormal(n, m));
-            mesh.AddQuad(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(cc, m), Vector3.Transform(d, m), wn, color,
-                new Vector2(w / uvScale, h / uvScale));
-        }
-        Face(Faces.PlusZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, sx, sy);
-        Face(Faces.MinusZ, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, sx, sy);
-        Face(Faces.PlusX, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, sz, sy);
-        Face(Faces.MinusX, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sz, sy);
-        Face(Faces.Top, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, sx, sz);
-        Face(Faces.Underside, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sx, sz);
-    }
+    /// <summary>The unit box of <see cref="MeshData.AddBox"/>, leaving out <paramref name="omit"/> (its faces are numbered alike).</summary>
+    private static void AddBox(MeshData mesh, Matrix4x4 m, Color color, float uvScale, Faces omit) =>
+        mesh.AddBox(m, color, uvScale, BoxFaces.All & ~(BoxFaces)omit);
 
     /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only, without the faces in <paramref name="omit"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

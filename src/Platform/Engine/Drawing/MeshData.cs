@@ -40,15 +40,18 @@ public sealed class MeshData
     /// <summary>
     /// Adds a box by its transform (a unit cube from -0.5 to 0.5 mapped by <paramref name="m"/>); texture
     /// coordinates follow world size divided by <paramref name="uvScale"/> so textures tile evenly. A slight shade
-    /// per face direction keeps boxes readable before lighting.
+    /// per face direction keeps boxes readable before lighting. Only the <paramref name="faces"/> asked for are added, each
+    /// as the whole box lays it out.
     /// </summary>
-    public void AddBox(Matrix4x4 m, Color color, float uvScale = 2f)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void AddBox(Matrix4x4 m, Color color, float uvScale = 2f, BoxFaces faces = BoxFaces.All)
     {
         var sx = new Vector3(m.M11, m.M12, m.M13).Length();
         var sy = new Vector3(m.M21, m.M22, m.M23).Length();
         var sz = new Vector3(m.M31, m.M32, m.M33).Length();
-        void Face(Vector3 n, Vector3 u, Vector3 v, float w, float h)
+        void Face(BoxFaces which, Vector3 n, Vector3 u, Vector3 v, float w, float h)
         {
+            if ((faces & which) == 0) return;
             var c = n * 0.5f;
             var a = c - u * 0.5f - v * 0.5f; var b = c + u * 0.5f - v * 0.5f;
             var cc = c + u * 0.5f + v * 0.5f; var d = c - u * 0.5f + v * 0.5f;
@@ -56,11 +59,26 @@ public sealed class MeshData
             AddQuad(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(cc, m), Vector3.Transform(d, m), wn, color,
                 new Vector2(w / uvScale, h / uvScale));
         }
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, sx, sy);
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, sx, sy);
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, sz, sy);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sz, sy);
-        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, sx, sz);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sx, sz);
+        Face(BoxFaces.Front, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, sx, sy);
+        Face(BoxFaces.Back, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, sx, sy);
+        Face(BoxFaces.Right, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, sz, sy);
+        Face(BoxFaces.Left, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, sz, sy);
+        Face(BoxFaces.Top, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, sx, sz);
+        Face(BoxFaces.Bottom, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, sx, sz);
     }
+}
+
+/// <summary>A box's faces by their outward direction, in the order <see cref="MeshData.AddBox"/> lays them out.</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+    Front = 1, // +Z
+    Back = 2, // -Z
+    Right = 4, // +X
+    Left = 8, // -X
+    Top = 16, // +Y
+    Bottom = 32, // -Y
+    Sides = Front | Back | Right | Left,
+    All = Sides | Top | Bottom,
 }

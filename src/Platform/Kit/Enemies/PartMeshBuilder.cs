@@ -26,26 +26,13 @@ internal sealed class PartMeshBuilder
     public MeshData Mesh => _mesh;
 
     /// <summary>
-    /// A plain box from -0.5 to 0.5 mapped by <paramref name="m"/>; a far mesh leaves out the <paramref name="faces"/>
-    /// that lie inside other parts or show only from below the ground. The faces kept are the whole box's.
+    /// A plain box from -0.5 to 0.5 mapped by <paramref name="m"/>, with only its <paramref name="faces"/>: a far mesh
+    /// leaves out those that lie inside other parts or show only from below the ground.
     /// </summary>
     public void Box(Matrix4x4 m, Color color, BoxFaces faces = BoxFaces.All)
     {
         int from = _mesh.VertexCount;
-        if (faces == BoxFaces.All) _mesh.AddBox(m, color);
-        else
-        {
-            // The faces as the whole box lays them out (corners, winding, normals).
-            var box = new MeshData();
-            box.AddBox(m, color);
-            for (int f = 0; f < 6; f++)
-            {
-                if (((int)faces & (1 << f)) == 0) continue;
-                int i = _mesh.VertexCount;
-                for (int k = f * 4; k < f * 4 + 4; k++) _mesh.AddVertex(box.Positions[k], box.Normals[k], PlainUv, box.Colors[k]);
-                _mesh.Indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
-            }
-        }
+        _mesh.AddBox(m, color, faces: faces);
         for (int i = from; i < _mesh.VertexCount; i++) _mesh.Uvs[i] = PlainUv;
     }
 
@@ -116,19 +103,4 @@ internal sealed class PartMeshBuilder
         var w = Vector3.TransformNormal(n, Matrix4x4.Transpose(inv));
         return w.LengthSquared() > 1e-12f ? Vector3.Normalize(w) : n;
     }
-}
-
-/// <summary>A box's faces by their outward direction, in the order <see cref="MeshData.AddBox"/> lays them out.</summary>
-[Flags]
-internal enum BoxFaces
-{
-    None = 0,
-    Front = 1, // +Z
-    Back = 2, // -Z
-    Right = 4, // +X
-    Left = 8, // -X
-    Top = 16, // +Y
-    Bottom = 32, // -Y
-    Sides = Front | Back | Right | Left,
-    All = Sides | Top | Bottom,
 }
