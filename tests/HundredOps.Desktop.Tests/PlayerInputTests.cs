@@ -62,9 +62,10 @@ public class PlayerInputTests
         // Every step depends on the one before: a dropped click or an Escape that does not back out leaves the
         // pointer over something else, and V-sync is never switched off. The pauses are long enough for a busy
         // machine's slow frames, and for a newly shown panel's short guard against presses meant for the last one.
-        // The virtual screen's timing on a loaded machine can still lose a step now and then (the cause is not
-        // found; it has never failed on a quiet machine), so the chain gets three goes: a click that is really
-        // dropped or doubled fails every one of them.
+        // A quick "move there and click" used to be placed, now and then, where the window last had the pointer:
+        // its press came in on the raw connection before the window had read the move (the server is now asked
+        // where the pointer is). The chain still gets three goes, against a machine slow enough to outlast the
+        // pauses: a click that is really dropped, misplaced or doubled fails every one of them.
         string data = "";
         for (int attempt = 0; attempt < 3 && (attempt == 0 || StoredInt(data, "Display.VSync") != 0); attempt++)
             data = Play("MainMenu",

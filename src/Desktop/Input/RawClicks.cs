@@ -17,8 +17,9 @@ internal sealed unsafe class RawClicks : IDisposable
     private IntPtr _display;
     private readonly int _opcode;
     private readonly int[] _presses = new int[3];
+    private readonly nuint _root;
 
-    private RawClicks(IntPtr display, int opcode) { _display = display; _opcode = opcode; }
+    private RawClicks(IntPtr display, int opcode, nuint root) { _display = display; _opcode = opcode; _root = root; }
 
     /// <summary>A listener, or null where there is no X display with XInput 2.</summary>
     public static RawClicks? Open()
@@ -38,9 +39,10 @@ internal sealed unsafe class RawClicks : IDisposable
             bits[0] = bits[1] = bits[2] = 0;
             bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            var root = XDefaultRootWindow(display);
+            XISelectEvents(display, root, &mask, 1);
             XFlush(display);
-            return new RawClicks(display, opcode);
+            return new RawClicks(display, opcode, root);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -48,11 +50,19 @@ internal sealed unsafe class RawClicks : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where on the screen (root coordinates, in pixels) the pointer was when the last poll read a press; null when
+    /// it read none.
+    /// </summary>
+    public (int X, int Y)? PressedAt { get; private set; }
+
     /// <summary>Reads what has arrived; afterwards <see cref="Presses"/> counts presses of left, right, middle since the last call.</summary>
     public void Poll()
     {
         Array.Clear(_presses);
+        PressedAt = null;
         if (_display == IntPtr.Zero) return;
+        bool any = false;
         XEvent e;
         while (XPending(_display) > 0)
         {
@@ -64,10 +74,12 @@ internal sealed unsafe class RawClicks : IDisposable
                 int detail = ((XIRawEvent*)cookie->Data)->Detail;
                 // X numbers the buttons left 1, middle 2, right 3; 4 to 7 are wheel notches.
                 int index = detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-                if (index >= 0) _presses[index]++;
+                if (index >= 0) { _presses[index]++; any = true; }
             }
             XFreeEventData(_display, cookie);
         }
+        // The server has handled every event up to the press by the time it answers, the move before it included.
+        if (any && XQueryPointer(_display, _root, out _, out _, out int x, out int y, out _, out _, out _) != 0) PressedAt = (x, y);
     }
 
     public int Presses(int button) => _presses[button];
@@ -123,6 +135,9 @@ internal sealed unsafe class RawClicks : IDisposable
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)]
+    private static extern int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY,
+        out int winX, out int winY, out uint mask);
     [DllImport(X11)] private static extern int XPending(IntPtr display);
     [DllImport(X11)] private static extern int XNextEvent(IntPtr display, XEvent* e);
     [DllImport(X11)] private static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);

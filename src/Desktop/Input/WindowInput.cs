@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using HundredOps.Platform.Engine.Input;
 using HundredOps.Platform.Engine.Ui;
@@ -27,24 +28,36 @@ internal sealed class WindowInput : IDisposable
         var s = _snapshot;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var pixel = Raylib.GetMousePosition();
-        s.Pointer = UiSystem.WindowToCanvas(pixel, width, height);
         s.MouseDelta = Raylib.GetMouseDelta();
         s.Wheel = Raylib.GetMouseWheelMove();
 
         _raw?.Poll();
+        // A press the window has not shown yet is placed where the server had the pointer: the window may not have
+        // read the move just before it either (a quick "move there and click"), and the click belongs where it was made.
+        var clickPixel = pixel;
+        if (_raw?.PressedAt is var (x, y))
+        {
+            var window = Raylib.GetWindowPosition();
+            clickPixel = new Vector2(x - window.X, y - window.Y);
+        }
         // The server's raw presses are global: count them only while this window has the focus and the pointer.
-        bool ours = Raylib.IsWindowFocused() && (Raylib.IsCursorHidden() || (pixel.X >= 0 && pixel.Y >= 0 && pixel.X < width && pixel.Y < height));
+        bool ours = Raylib.IsWindowFocused() && (Raylib.IsCursorHidden() || (clickPixel.X >= 0 && clickPixel.Y >= 0 && clickPixel.X < width && clickPixel.Y < height));
+        bool madeUp = false;
         for (int b = 0; b < Buttons.Length; b++)
         {
             bool down = Raylib.IsMouseButtonDown(Buttons[b]);
             bool pressed = Raylib.IsMouseButtonPressed(Buttons[b]);
             bool released = Raylib.IsMouseButtonReleased(Buttons[b]);
+            bool shown = pressed;
             if (!ours || _raw == null) _clicks[b].Reset();
             else _clicks[b].Frame(_raw.Presses(b), ref down, ref pressed, ref released);
+            madeUp |= pressed && !shown;
             s.ButtonsDown[b] = down;
             s.ButtonsPressed[b] = pressed;
             s.ButtonsReleased[b] = released;
         }
+        // The pointer stays where the window has it while a hidden cursor turns the view.
+        s.Pointer = UiSystem.WindowToCanvas(madeUp && !Raylib.IsCursorHidden() ? clickPixel : pixel, width, height);
 
         for (int k = 1; k < (int)Key.Count; k++)
         {
