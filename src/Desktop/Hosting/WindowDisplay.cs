@@ -21,6 +21,11 @@ internal sealed class WindowDisplay
     private int _frameRate = int.MinValue;
     private int _vsync = -1;
     private (int X, int Y, int W, int H) _stored = (int.MinValue, 0, 0, 0);
+    // The display's refresh rate, read again when the window moves or changes mode, and now and then besides (a
+    // display's mode can change under it): asking the window system is a round trip each time, several a frame.
+    private int _displayRate;
+    private int _rateAge = int.MaxValue;
+    private const int RateFrames = 120;
 
     public WindowDisplay(GameLoop loop) { _loop = loop; }
 
@@ -61,6 +66,7 @@ internal sealed class WindowDisplay
             if (place != _stored)
             {
                 _stored = place;
+                _rateAge = int.MaxValue;
                 DisplayKeys.WriteWindow(place.X, place.Y, place.W, place.H);
             }
         }
@@ -75,6 +81,7 @@ internal sealed class WindowDisplay
     private void SetFullScreen(bool on)
     {
         _fullScreen = on;
+        _rateAge = int.MaxValue;
         Raylib.ToggleBorderlessWindowed();
         _loop.Log.Info(on ? "Full screen" : "Windowed");
     }
@@ -101,10 +108,16 @@ internal sealed class WindowDisplay
         Raylib.SetTargetFPS(want);
     }
 
-    private static int DisplayRate()
+    private int DisplayRate()
     {
-        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return rate is >= 24 and <= 1000 ? rate : DefaultFrameRate;
+        if (_rateAge >= RateFrames)
+        {
+            _rateAge = 0;
+            int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            _displayRate = rate is >= 24 and <= 1000 ? rate : DefaultFrameRate;
+        }
+        _rateAge++;
+        return _displayRate;
     }
 
     /// <summary>The stored position, or the centre of the first monitor when its title bar would show on none.</summary>
