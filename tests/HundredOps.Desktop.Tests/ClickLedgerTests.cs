@@ -52,4 +52,17 @@ public class ClickLedgerTests
         // A real second click later is a click again.
         Assert.Equal((true, true, false), RunAll(true, (1, false, false), (0, false, false), (0, false, false), (0, false, false), (0, false, false), (1, true, true))[^1]);
     }
+
+    [Fact]
+    public void A_press_the_server_never_reported_does_not_swallow_a_later_quick_click()
+    {
+        // Fire held during mouse-look: the pointer is grabbed, and the server keeps that press's raw report from
+        // everyone else. The window's own states carry it; released, then a quick click the window never saw.
+        var frames = RunAll(true, (0, true, true), (0, true, false), (0, true, false), (0, false, false), (0, false, false), (0, false, false),
+            (1, false, false));
+        Assert.Equal((true, true, false), frames[0]);
+        Assert.Equal((true, true, true), frames[^1]);
+        // Within a frame or two the report still squares with the press: no second click.
+        Assert.Equal([(true, false), (false, false), (false, false)], Run((0, true, true), (0, false, false), (1, false, false)));
+    }
 }

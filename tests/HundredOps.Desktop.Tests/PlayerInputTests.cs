@@ -81,6 +81,24 @@ public class PlayerInputTests
     }
 
     [DriveFact]
+    public void A_quick_click_after_fire_held_in_mouse_look_still_presses()
+    {
+        // While the pointer is grabbed for mouse-look, the server gives the raw report of a press to the grab alone,
+        // so the fire held here is one the window saw and the server never reported: the first quick click after
+        // it, on the pause menu's Settings, must still press. If it does not, the V-sync click lands on Resume.
+        string data = "";
+        for (int attempt = 0; attempt < 3 && (attempt == 0 || StoredInt(data, "Display.VSync") != 0); attempt++)
+            data = Play("Mission 1",
+                "wait-log first frame drawn", "sleep 3",
+                "mousedown 1", "sleep 1", "mouseup 1", "sleep 1",
+                "key Escape", "sleep 3",                 // the pause menu
+                "mousemove 640 359 click 1", "sleep 3",  // Settings
+                "mousemove 559 201 click 1", "sleep 3",  // the DISPLAY tab
+                "mousemove 582 316 click 1", "sleep 3"); // V-sync off
+        Assert.True(StoredInt(data, "Display.VSync") == 0, "V-sync was not switched off; the log:\n" + Log(data));
+    }
+
+    [DriveFact]
     public void A_key_tap_skips_the_splash()
     {
         var data = Play(null, "sleep 0.3", "key space", "wait-log First Time Opening", "sleep 0.3");

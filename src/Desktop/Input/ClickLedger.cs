@@ -13,6 +13,7 @@ internal sealed class ClickLedger
     // How many frames after a made-up click the window may still show that same press.
     private const int EchoFrames = 3;
     private int _owed;
+    private int _debtAge;
     private int _madeUpAgo = -1;
     private bool _hiding;
 
@@ -23,7 +24,7 @@ internal sealed class ClickLedger
         {
             if (!down) _hiding = false;
             down = pressed = released = false;
-            _owed = Math.Clamp(_owed + rawPresses, -Slack, Slack);
+            Owe(rawPresses);
             return;
         }
         if (_madeUpAgo >= 0 && ++_madeUpAgo > EchoFrames) _madeUpAgo = -1;
@@ -33,20 +34,31 @@ internal sealed class ClickLedger
             _madeUpAgo = -1;
             _hiding = down;
             down = pressed = released = false;
-            _owed = Math.Clamp(_owed + rawPresses, -Slack, Slack);
+            Owe(rawPresses);
             return;
         }
-        _owed = Math.Clamp(_owed + rawPresses - (pressed ? 1 : 0), -Slack, Slack);
+        Owe(rawPresses - (pressed ? 1 : 0));
         if (_owed <= 0 || down || pressed) return;
         _owed--;
         _madeUpAgo = 0;
         down = pressed = released = true;
     }
 
+    private void Owe(int change)
+    {
+        _owed = Math.Clamp(_owed + change, -Slack, Slack);
+        // A press the window showed and the server has not reported: the report comes within a frame or so, or not
+        // at all (while the window holds the pointer grabbed for mouse-look, the server sends that grab's raw
+        // presses to no one else). Then it is forgotten, so that it does not swallow the next quick click.
+        if (_owed >= 0) _debtAge = 0;
+        else if (++_debtAge > EchoFrames) _owed = _debtAge = 0;
+    }
+
     /// <summary>Forgets what is owed (the window lost the focus, or the pointer left it).</summary>
     public void Reset()
     {
         _owed = 0;
+        _debtAge = 0;
         _madeUpAgo = -1;
         _hiding = false;
     }
