@@ -56,28 +56,36 @@ public class PlayerInputTests
         return doc.RootElement.GetProperty("entries").TryGetProperty(key, out var e) && e.TryGetProperty("int", out var v) ? v.GetInt32() : null;
     }
 
+    /// <summary>
+    /// Plays <paramref name="steps"/>, which end by switching V-sync off in the settings, and asserts that it was. The
+    /// pauses are long enough for a busy machine's slow frames, and for a newly shown panel's short guard against
+    /// presses meant for the last one; a chain still gets three goes, against a machine slow enough to outlast them:
+    /// a click that is really dropped, misplaced or doubled fails every one.
+    /// </summary>
+    private static void PlaysToVSyncOff(string scene, params string[] steps)
+    {
+        string data = "";
+        for (int attempt = 0; attempt < 3 && (attempt == 0 || StoredInt(data, "Display.VSync") != 0); attempt++)
+            data = Play(scene, steps);
+        Assert.True(StoredInt(data, "Display.VSync") == 0, "V-sync was not switched off; the log:\n" + Log(data));
+    }
+
     [DriveFact]
     public void Clicks_with_no_hold_time_press_buttons_and_escape_backs_out_of_panels()
     {
         // Every step depends on the one before: a dropped click or an Escape that does not back out leaves the
-        // pointer over something else, and V-sync is never switched off. The pauses are long enough for a busy
-        // machine's slow frames, and for a newly shown panel's short guard against presses meant for the last one.
-        // A quick "move there and click" used to be placed, now and then, where the window last had the pointer:
-        // its press came in on the raw connection before the window had read the move (the server is now asked
-        // where the pointer is). The chain still gets three goes, against a machine slow enough to outlast the
-        // pauses: a click that is really dropped, misplaced or doubled fails every one of them.
-        string data = "";
-        for (int attempt = 0; attempt < 3 && (attempt == 0 || StoredInt(data, "Display.VSync") != 0); attempt++)
-            data = Play("MainMenu",
-                "wait-log First Time Opening", "sleep 3",
-                "mousemove 640 549 click 1", "sleep 3",  // the first-run message's GOT IT
-                "key Escape", "sleep 3",                 // the main menu itself: nothing to back out of
-                "mousemove 238 311 click 1", "sleep 3",  // WORLD MAP
-                "key Escape", "sleep 3",                 // the map panel's BACK
-                "mousemove 238 389 click 1", "sleep 3",  // SETTINGS
-                "mousemove 559 201 click 1", "sleep 3",  // the DISPLAY tab
-                "mousemove 582 316 click 1", "sleep 3"); // V-sync off
-        Assert.True(StoredInt(data, "Display.VSync") == 0, "V-sync was not switched off; the log:\n" + Log(data));
+        // pointer over something else, and V-sync is never switched off. A quick "move there and click" used to
+        // be placed, now and then, where the window last had the pointer: its press came in on the raw connection
+        // before the window had read the move (the server is now asked where the pointer is).
+        PlaysToVSyncOff("MainMenu",
+            "wait-log First Time Opening", "sleep 3",
+            "mousemove 640 549 click 1", "sleep 3",  // the first-run message's GOT IT
+            "key Escape", "sleep 3",                 // the main menu itself: nothing to back out of
+            "mousemove 238 311 click 1", "sleep 3",  // WORLD MAP
+            "key Escape", "sleep 3",                 // the map panel's BACK
+            "mousemove 238 389 click 1", "sleep 3",  // SETTINGS
+            "mousemove 559 201 click 1", "sleep 3",  // the DISPLAY tab
+            "mousemove 582 316 click 1", "sleep 3"); // V-sync off
     }
 
     [DriveFact]
@@ -86,16 +94,13 @@ public class PlayerInputTests
         // While the pointer is grabbed for mouse-look, the server gives the raw report of a press to the grab alone,
         // so the fire held here is one the window saw and the server never reported: the first quick click after
         // it, on the pause menu's Settings, must still press. If it does not, the V-sync click lands on Resume.
-        string data = "";
-        for (int attempt = 0; attempt < 3 && (attempt == 0 || StoredInt(data, "Display.VSync") != 0); attempt++)
-            data = Play("Mission 1",
-                "wait-log first frame drawn", "sleep 3",
-                "mousedown 1", "sleep 1", "mouseup 1", "sleep 1",
-                "key Escape", "sleep 3",                 // the pause menu
-                "mousemove 640 359 click 1", "sleep 3",  // Settings
-                "mousemove 559 201 click 1", "sleep 3",  // the DISPLAY tab
-                "mousemove 582 316 click 1", "sleep 3"); // V-sync off
-        Assert.True(StoredInt(data, "Display.VSync") == 0, "V-sync was not switched off; the log:\n" + Log(data));
+        PlaysToVSyncOff("Mission 1",
+            "wait-log first frame drawn", "sleep 3",
+            "mousedown 1", "sleep 1", "mouseup 1", "sleep 1",
+            "key Escape", "sleep 3",                 // the pause menu
+            "mousemove 640 359 click 1", "sleep 3",  // Settings
+            "mousemove 559 201 click 1", "sleep 3",  // the DISPLAY tab
+            "mousemove 582 316 click 1", "sleep 3"); // V-sync off
     }
 
     [DriveFact]
