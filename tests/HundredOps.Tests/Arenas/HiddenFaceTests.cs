@@ -46,7 +46,7 @@ public sealed class HiddenFaceTests
         ["lintel overhead"] = (b, m) => b.Box(m, new Vector3(0, 2.6f, 0), new Vector3(2, 0.3f, 0.3f), Color.White, vary: 0),
         ["rock far outside"] = (b, m) => b.Box(m, new Vector3(40, 1.5f, 0), Vector3.One, Color.White, vary: 0),
         ["pale past the edge"] = (b, m) => b.Panel(m, new Vector3(Half + 0.1f, 1.5f, 0), 0.1f, 2.7f, 90f, Color.White),
-        ["seated high"] = (b, m) => b.Box(m, new Vector3(0, 4f, 0), Vector3.One, Color.White, vary: 0, omit: ArenaBuilder.Faces.Underside),
+        ["seated high"] = (b, m) => b.Box(m, new Vector3(0, 4f, 0), Vector3.One, Color.White, vary: 0, omit: BoxFaces.Bottom),
     };
 
     [Theory]

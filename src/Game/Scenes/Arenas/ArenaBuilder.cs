@@ -131,33 +131,24 @@ internal sealed class ArenaBuilder
         _levelInside && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < -0.005f
         && MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Z)), MathF.Max(MathF.Max(MathF.Abs(b.X), MathF.Abs(b.Z)), MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Z)))) <= Half;
 
-    /// <summary>The faces of a box, named in its own frame before the yaw: ±X ends, ±Y top and underside, ±Z sides.</summary>
-    [Flags]
-    internal enum Faces
-    {
-        None = 0,
-        PlusZ = 1, MinusZ = 2, PlusX = 4, MinusX = 8, Top = 16, Underside = 32,
-    }
-
     /// <summary>
     /// A box drawn only (no collider), its colour varied a little, without the faces in <paramref name="omit"/> (those
     /// that rest on or inside something else).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Box(ArenaMaterial m, Vector3 center, Vector3 size, Color c, float yawDeg = 0f, float vary = 0.05f, float uvScale = 2f,
-        Faces omit = Faces.None) =>
+        BoxFaces omit = BoxFaces.None) =>
         Shape(m, Place(center, size, yawDeg), vary > 0 ? Vary(c, vary) : c, uvScale, omit);
 
-    /// <summary>The unit box of <see cref="MeshData.AddBox"/>, leaving out <paramref name="omit"/> (its faces are numbered alike).</summary>
-    private static void AddBox(MeshData mesh, Matrix4x4 m, Color color, float uvScale, Faces omit) =>
-        mesh.AddBox(m, color, uvScale, BoxFaces.All & ~(BoxFaces)omit);
-
-    /// <summary>A unit box mapped by any matrix (rotations, tilts), drawn only, without the faces in <paramref name="omit"/>.</summary>
+    /// <summary>
+    /// A unit box mapped by any matrix (rotations, tilts), drawn only, without the faces in <paramref name="omit"/>, named
+    /// in the box's own frame before the yaw (its ends are Left and Right, its sides Front and Back).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c, float uvScale = 2f, Faces omit = Faces.None)
+    public void Shape(ArenaMaterial m, Matrix4x4 world, Color c, float uvScale = 2f, BoxFaces omit = BoxFaces.None)
     {
         m = Route(m, c);
-        AddBox(MeshFor(m, 24), world, m.Paint(c), uvScale, omit);
+        MeshFor(m, 24).AddBox(world, m.Paint(c), uvScale, BoxFaces.All & ~omit);
     }
 
     /// <summary>A box drawn and made solid.</summary>

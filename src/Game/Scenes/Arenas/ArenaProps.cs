@@ -31,13 +31,13 @@ internal static class ArenaProps
 
         // Faces no one sees: a top under the coping or a roof, and the ends of the pieces under and over an
         // opening, which lie against the full-height pieces either side.
-        void Piece(float s0, float s1, float y0, float y1, ArenaBuilder.Faces hidden = ArenaBuilder.Faces.None)
+        void Piece(float s0, float s1, float y0, float y1, BoxFaces hidden = BoxFaces.None)
         {
             if (s1 - s0 < 0.01f || y1 - y0 < 0.01f) return;
             var mid = from + dir * ((s0 + s1) / 2);
             var center = new Vector3(mid.X, (y0 + y1) / 2, mid.Y);
             var size = new Vector3(s1 - s0, y1 - y0, thickness);
-            if ((coping != null || topCovered) && y1 >= height - 0.001f) hidden |= ArenaBuilder.Faces.Top;
+            if ((coping != null || topCovered) && y1 >= height - 0.001f) hidden |= BoxFaces.Top;
             b.Box(m, center, size, colour, yaw, vary, omit: hidden);
             if (solid) b.Solid(center, size, yaw);
             if (coping is { } cc && y1 >= height - 0.001f)
@@ -51,7 +51,7 @@ internal static class ArenaProps
             float o0 = Math.Clamp(o.At - o.Width / 2, 0, len), o1 = Math.Clamp(o.At + o.Width / 2, 0, len);
             // A full-height piece stands either side unless the opening reaches the wall's end or the next opening.
             float next = h + 1 < holes.Count ? Math.Clamp(holes[h + 1].At - holes[h + 1].Width / 2, 0, len) : len;
-            var ends = (o0 - s >= 0.01f ? ArenaBuilder.Faces.MinusX : 0) | (next - o1 >= 0.01f ? ArenaBuilder.Faces.PlusX : 0);
+            var ends = (o0 - s >= 0.01f ? BoxFaces.Left : 0) | (next - o1 >= 0.01f ? BoxFaces.Right : 0);
             Piece(s, o0, 0, height);
             Piece(o0, o1, 0, o.Bottom, ends);
             Piece(o0, o1, o.Top, height, ends);
@@ -265,10 +265,10 @@ internal static class ArenaProps
                 var size = new Vector3(s1 - s0 - 0.04f, bagH * b.Range(0.85f, 1f), width * b.Range(0.92f, 1.04f));
                 // Each bag lies on the row below (or the ground), so its underside is never seen.
                 b.Box(m, new Vector3(mid.X, r * bagH * 0.92f + size.Y / 2, mid.Y), size, colour, yaw + b.Range(-4f, 4f), 0.09f,
-                    omit: ArenaBuilder.Faces.Underside);
+                    omit: BoxFaces.Bottom);
                 // A flatter, wider bottom makes each bag look filled rather than a brick.
                 b.Box(m, new Vector3(mid.X, r * bagH * 0.92f + 0.06f, mid.Y), new Vector3(size.X * 0.9f, 0.12f, size.Z + 0.06f), colour.Scale(0.92f), yaw, 0.05f,
-                    omit: ArenaBuilder.Faces.Underside);
+                    omit: BoxFaces.Bottom);
             }
         }
         var c = (from + to) / 2;

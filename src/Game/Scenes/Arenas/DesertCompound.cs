@@ -165,7 +165,7 @@ public static class DesertCompound
                 if (c - a < 0.5f) break;
                 // Each course sits on the longer one below.
                 b.Box(k.Brick, new Vector3(-Half + 0.35f, (y0 + y1) / 2, (a + c) / 2), new Vector3(0.7f, y1 - y0, c - a), Adobe.Scale(0.92f), 0, 0.05f,
-                    omit: ArenaBuilder.Faces.Underside);
+                    omit: BoxFaces.Bottom);
             }
             b.Solid(new Vector3(-Half + 0.35f, height / 2, (zc + z1) / 2), new Vector3(0.7f, height, z1 - zc));
             for (int i = 0; i < 2; i++)
@@ -197,7 +197,7 @@ public static class DesertCompound
         {
             var p = from + dir * s;
             // Battlements stand on the coping, which is wider.
-            b.Box(k.Brick, new Vector3(p.X, h + 0.16f + 0.25f, p.Y), new Vector3(0.85f, 0.5f, t), Adobe.Scale(0.95f), yaw, 0.05f, omit: ArenaBuilder.Faces.Underside);
+            b.Box(k.Brick, new Vector3(p.X, h + 0.16f + 0.25f, p.Y), new Vector3(0.85f, 0.5f, t), Adobe.Scale(0.95f), yaw, 0.05f, omit: BoxFaces.Bottom);
         }
         for (float s = 4.5f; s < len - 3f; s += 9f)
         {
@@ -231,7 +231,7 @@ public static class DesertCompound
             var along = new Vector3(-side.Z, 0, side.X);
             for (int j = -1; j <= 1; j++)
                 b.Box(k.Brick, at + side * (s / 2 - 0.3f) + along * (j * 1.5f) + new Vector3(0, h + 0.5f, 0), new Vector3(0.8f, 0.6f, 0.8f), Adobe.Scale(0.95f),
-                    omit: ArenaBuilder.Faces.Underside);
+                    omit: BoxFaces.Bottom);
             b.Box(k.Plain, at + side * (s / 2 + 0.01f) + new Vector3(0, 4.2f, 0), new Vector3(MathF.Abs(side.Z) * 0.3f + 0.02f, 0.9f, MathF.Abs(side.X) * 0.3f + 0.02f),
                 Color.Hex("#3b2f24"), 0, 0);
         }
