@@ -187,22 +187,36 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
     {
         RenderProbe.FrameStarts();
         _loadTimer.FrameStarts(_loop.Scenes, _loop.Log);
-        bool suspended = _loop.IsSuspended;
-        if (suspended)
-        {
-            _loop.Suspender!.TickWhileSuspended(dt, input);
-            _loop.Audio.Update(dt);
-        }
-        else _loop.Update(input, dt);
-        RenderProbe.Done(RenderProbe.Part.Update);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int uploads = _renderer!.Uploads;
-        Raylib.BeginDrawing();
-        if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
-        else _renderer.Draw();
+        long drawing;
+        bool suspended;
+        if (!RenderStats.EmptyFrames && _renderer.HoldsWorld)
+        {
+            // The world of the state now current was drawn at the end of the last frame: it is shown, with the
+            // widgets over it, and is shaded while the update runs and the next world is sent.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            _renderer.DrawHeld();
+            drawing = GC.GetAllocatedBytesForCurrentThread() - before;
+            suspended = Step(input, dt);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _renderer.DrawAhead();
+            drawing += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else
+        {
+            suspended = Step(input, dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            if (RenderStats.EmptyFrames) Raylib.ClearBackground(Color.Black);
+            else _renderer.Draw();
+            drawing = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long beforeEnd = GC.GetAllocatedBytesForCurrentThread();
         // Whatever sound the frame did not mix while it waited for the GPU.
         _loop.Audio.MixPending();
         Raylib.EndDrawing();
+        drawing += GC.GetAllocatedBytesForCurrentThread() - beforeEnd;
         RenderProbe.Done(RenderProbe.Part.Present);
         if (Frames == 0)
         {
@@ -215,7 +229,7 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         _loadTimer.FrameDrawn(_loop.Scenes);
         if (_renderer.Uploads == uploads)
         {
-            _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            _drawAllocated += drawing;
             _steadyFrames++;
         }
         if (!suspended) _loop.EndFrame();
@@ -223,6 +237,21 @@ internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
         ApplyCursor();
         Frames++;
         _logFile.Flush();
+    }
+
+    /// <summary>The game's step for the frame: the loop, or only what has taken over the window.</summary>
+    /// <returns>Whether the loop was suspended, and only what took over the window stepped.</returns>
+    private bool Step(InputSnapshot input, float dt)
+    {
+        bool suspended = _loop.IsSuspended;
+        if (suspended)
+        {
+            _loop.Suspender!.TickWhileSuspended(dt, input);
+            _loop.Audio.Update(dt);
+        }
+        else _loop.Update(input, dt);
+        RenderProbe.Done(RenderProbe.Part.Update);
+        return suspended;
     }
 
     private void ApplyIcon(Task<HundredOps.Platform.Engine.Drawing.Picture> icon)

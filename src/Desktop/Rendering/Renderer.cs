@@ -27,6 +27,9 @@ internal sealed class Renderer : IDisposable
     private readonly WidgetRenderer _widgets;
     private readonly GuiRenderer _gui;
     private readonly WorldTarget _target = new();
+    // Which of the target's two pictures holds the world of the state now current; -1 when neither does.
+    private int _held = -1;
+    private (int Level, EdgeSmoothing Edges, int Width, int Height, int Tree) _heldFor;
     private readonly SaveNotice _notice;
     private readonly ReportNotice _report;
     private ResidentUploader? _resident;
@@ -55,42 +58,25 @@ internal sealed class Renderer : IDisposable
 
     private void OnSceneLoaded(Scene scene) => _sweepDue = true;
 
+    /// <summary>
+    /// Draws the frame of the state now current, all of it, and waits for nothing but the GPU: the world first, then
+    /// what lies over it. The world's picture is kept, so that the next frame can start by showing it (see
+    /// <see cref="DrawHeld"/>).
+    /// </summary>
     public void Draw()
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        _paint.Fit(width, height);
-        if (_sweepDue) { _sweepDue = false; Sweep(); }
-        var quality = QualityProfile.For(_loop.App.QualityLevel);
-        _textures.SurfaceFilter = quality.SurfaceFilter;
-        var edges = DisplayKeys.AntiAliasing.ReadFlag() && !RenderProbe.Skips("smooth") ? quality.Edges : EdgeSmoothing.None;
-        if (edges == EdgeSmoothing.Soft && RenderProbe.Skips("soft")) edges = EdgeSmoothing.Full;
-        bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
+        var f = BeginFrame();
         int tinted = 0;
         bool stretched = false;
-        // The 3D side (its shader, the built-in shapes) is made on the second frame, or at once for a 3D scene:
-        // a first frame of the splash has no use for it.
-        if (_world == null && (has3D || _drawn > 0))
-        {
-            _world = new WorldRenderer(_loop, _textures);
-            _resident = new ResidentUploader(_loop.Resident, _world.Meshes, _textures);
-        }
-        _drawn++;
-        _resident?.Step(mayUpload: !has3D);
-        // The widgets' still layer is brought up to date first, so that it is shaded while the world is sent.
-        // Not on the very first frame: the splash is on screen sooner without making the layer first.
-        if (_drawn > 1) _widgets.Prepare();
         if (_world == null)
             Raylib.ClearBackground(WorldRenderer.ToRl(_loop.Scenes.Active?.Environment.Background ?? WorldRenderer.NoSceneBackground));
-        else if (has3D && DrawsThroughTarget(quality, edges))
+        else if (f.Has3D && DrawsThroughTarget(f.Quality, f.Edges))
         {
-            float scale = RenderProbe.Skips("scale") ? 0.5f : quality.RenderScale;
-            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
             var tint = Vector4.Zero;
             // Full-window flat overlays right over the world (a hit's flash) go into the stretch instead of a blend of their own.
-            if (_target.CanTint(edges) && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(width, height, out tint);
-            _target.Begin(w, h);
-            _world.Draw(w, h, quality);
-            RenderProbe.Done(RenderProbe.Part.World);
+            if (_target.CanTint(f.Edges) && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(f.Width, f.Height, out tint);
+            int slot = Math.Max(0, _held);
+            DrawWorldInto(slot, f);
             // The stretch waits for the world's shading: the world goes to be shaded now, and the frame's sound is
             // mixed meanwhile rather than on the way to it.
             if (!RenderProbe.Skips("latemix"))
@@ -98,19 +84,134 @@ internal sealed class Renderer : IDisposable
                 Kick();
                 _loop.Audio.MixPending();
             }
-            _target.EndAndShow(width, height, edges, tint);
+            _target.End();
+            _target.Show(slot, f.Width, f.Height, f.Edges, tint);
             stretched = true;
             if (RenderProbe.Skips("latekick")) Kick();
             RenderProbe.Done(RenderProbe.Part.Stretch);
         }
         else
         {
-            if (!has3D) WarmUp(width, height, quality, edges);
-            _world.Draw(width, height, quality);
+            _held = -1;
+            if (!f.Has3D) WarmUp(f.Width, f.Height, f.Quality, f.Edges);
+            _world.Draw(f.Width, f.Height, f.Quality);
             RenderProbe.Done(RenderProbe.Part.World);
         }
-        RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
-        RenderStats.Triangles = _world?.Triangles ?? 0;
+        DrawOver(tinted, stretched);
+    }
+
+    /// <summary>
+    /// Whether the world of the state now current is already drawn, kept from the last frame, and can be shown as
+    /// it is: then the frame goes <see cref="DrawHeld"/>, the update, <see cref="DrawAhead"/>.
+    /// </summary>
+    public bool HoldsWorld
+    {
+        get
+        {
+            if (_held < 0 || _world == null || !DrawsAhead) return false;
+            var f = Settings();
+            return f.Has3D && DrawsThroughTarget(f.Quality, f.Edges) && _heldFor == Key(f);
+        }
+    }
+
+    /// <summary>
+    /// The first half of a frame drawn ahead: the kept world stretched over the window, and the widgets over it,
+    /// sent to be shaded while the game's update runs and the next world is sent.
+    /// </summary>
+    public void DrawHeld()
+    {
+        var f = BeginFrame();
+        var tint = Vector4.Zero;
+        int tinted = 0;
+        if (_target.CanTint(f.Edges) && !RenderProbe.Skips("fold")) tinted = _widgets.LeadingTint(f.Width, f.Height, out tint);
+        _target.Show(_held, f.Width, f.Height, f.Edges, tint);
+        RenderProbe.Done(RenderProbe.Part.Stretch);
+        DrawOver(tinted, stretched: true);
+        Kick();
+    }
+
+    /// <summary>
+    /// The second half of a frame drawn ahead, after the update: the world of the new state, into the other
+    /// target, to be shown at the start of the next frame. Nothing is drawn, and nothing kept, when the new state
+    /// has no world to draw so (a menu was loaded).
+    /// </summary>
+    public void DrawAhead()
+    {
+        var f = Settings();
+        if (_world == null || !f.Has3D || !DrawsThroughTarget(f.Quality, f.Edges) || !DrawsAhead)
+        {
+            _held = -1;
+            return;
+        }
+        int slot = _held == 0 ? 1 : 0;
+        DrawWorldInto(slot, f);
+        _target.End();
+        Kick();
+    }
+
+    /// <summary>Unless the player asked for low latency, each world is drawn a frame ahead of when it is shown.</summary>
+    private static bool DrawsAhead => !DisplayKeys.LowLatency.ReadFlag() && !RenderProbe.Skips("ahead");
+
+    private readonly record struct FrameSettings(QualityProfile Quality, EdgeSmoothing Edges, bool Has3D, int Width, int Height, float Scale);
+
+    private FrameSettings Settings()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var quality = QualityProfile.For(_loop.App.QualityLevel);
+        var edges = DisplayKeys.AntiAliasing.ReadFlag() && !RenderProbe.Skips("smooth") ? quality.Edges : EdgeSmoothing.None;
+        if (edges == EdgeSmoothing.Soft && RenderProbe.Skips("soft")) edges = EdgeSmoothing.Full;
+        bool has3D = _loop.Scenes.Active?.Environment.Has3D == true;
+        float scale = RenderProbe.Skips("scale") ? 0.5f : quality.RenderScale;
+        return new FrameSettings(quality, edges, has3D, width, height, scale);
+    }
+
+    /// <summary>What the kept world was drawn for: it is shown only as long as all of that holds.</summary>
+    private (int Level, EdgeSmoothing Edges, int Width, int Height, int Tree) Key(in FrameSettings f) =>
+        (_loop.App.QualityLevel, f.Edges, f.Width, f.Height, _loop.Scenes.TreeVersion);
+
+    /// <summary>The frame's settings, and what every frame does before it draws.</summary>
+    private FrameSettings BeginFrame()
+    {
+        var f = Settings();
+        _paint.Fit(f.Width, f.Height);
+        if (_sweepDue) { _sweepDue = false; Sweep(); }
+        _textures.SurfaceFilter = f.Quality.SurfaceFilter;
+        // The 3D side (its shader, the built-in shapes) is made on the second frame, or at once for a 3D scene:
+        // a first frame of the splash has no use for it.
+        if (_world == null && (f.Has3D || _drawn > 0))
+        {
+            _world = new WorldRenderer(_loop, _textures);
+            _resident = new ResidentUploader(_loop.Resident, _world.Meshes, _textures);
+        }
+        _drawn++;
+        _resident?.Step(mayUpload: !f.Has3D);
+        // The widgets' still layer is brought up to date first, so that it is shaded while the world is sent.
+        // Not on the very first frame: the splash is on screen sooner without making the layer first.
+        if (_drawn > 1) _widgets.Prepare();
+        return f;
+    }
+
+    /// <summary>The world of the state now current into target <paramref name="slot"/>, which then holds it.</summary>
+    private void DrawWorldInto(int slot, in FrameSettings f)
+    {
+        int w = Math.Max(1, (int)(f.Width * f.Scale)), h = Math.Max(1, (int)(f.Height * f.Scale));
+        _target.Begin(slot, w, h);
+        _world!.Draw(w, h, f.Quality);
+        RenderProbe.Done(RenderProbe.Part.World);
+        RenderStats.DrawCalls = _world.DrawCalls;
+        RenderStats.Triangles = _world.Triangles;
+        _held = slot;
+        _heldFor = Key(f);
+    }
+
+    /// <summary>What lies over the world: the widgets, the immediate-mode GUI, an open list, the notices.</summary>
+    private void DrawOver(int tinted, bool stretched)
+    {
+        if (!stretched)
+        {
+            RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
+            RenderStats.Triangles = _world?.Triangles ?? 0;
+        }
         if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
         // The stretch and the widgets go to be shaded together: sending the widgets (most from their still layer)
         // costs less than a pass of their own would.
@@ -144,9 +245,14 @@ internal sealed class Renderer : IDisposable
         int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
         // A surface texture as the arenas' are made: tiled, with its smaller sizes, filtered as the level says.
         _warmPicture ??= new Picture(4, 4, "warm-up") { Repeat = true };
-        _target.Begin(w, h);
-        _world!.WarmUp(w, h, quality, _textures.Get(_warmPicture));
-        _target.EndAndShowInCorner(edges);
+        // Both pictures, so that neither is first made in a mission.
+        for (int slot = 0; slot < 2; slot++)
+        {
+            _target.Begin(slot, w, h);
+            _world!.WarmUp(w, h, quality, _textures.Get(_warmPicture));
+            _target.End();
+            _target.ShowInCorner(slot, edges);
+        }
     }
 
     private static void Kick()

@@ -14,8 +14,8 @@ internal enum EdgeSmoothing
 }
 
 /// <summary>
-/// The off-screen picture the 3D world is drawn into when it is drawn at less than the window's size or its
-/// edges are smoothed: it is then stretched over the window in one full-screen draw, which smooths its edges
+/// The off-screen pictures the 3D world is drawn into when it is drawn at less than the window's size or its
+/// edges are smoothed: one is then stretched over the window in one full-screen draw, which smooths its edges
 /// when asked and lays a flat tint over it (a hit's red flash), so that the tint costs no full-window blend of
 /// its own.
 /// </summary>
@@ -135,8 +135,9 @@ internal sealed class WorldTarget : IDisposable
     private const int ByTaps = 3;
     // Each pass is compiled when it is first used: a software renderer takes a while over a shader, and most runs use one.
     private readonly Pass?[] _passes = new Pass?[Codes.Length];
-    private RenderTexture2D _target;
-    private bool _hasTarget;
+    // Two pictures, so that the world of the next frame can be drawn into one while the other is being stretched.
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    private readonly bool[] _made = new bool[2];
 
     private readonly record struct Pass(Shader Shader, bool Works, int Texel, int Tint);
 
@@ -162,41 +163,41 @@ internal sealed class WorldTarget : IDisposable
     /// <summary>Whether the stretch that smooths as asked can lay a tint over the world (its shader compiled).</summary>
     public bool CanTint(EdgeSmoothing edges) => For(edges).Works;
 
-    public int Width => _hasTarget ? _target.Texture.Width : 0;
-    public int Height => _hasTarget ? _target.Texture.Height : 0;
-
-    /// <summary>Binds a target of that size (made again when the size changes) for the world to draw into.</summary>
-    public void Begin(int width, int height)
+    /// <summary>Binds picture <paramref name="slot"/> (0 or 1) at that size (made again when the size changes) for the world to draw into.</summary>
+    public void Begin(int slot, int width, int height)
     {
-        if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
+        ref var target = ref _targets[slot];
+        if (!_made[slot] || target.Texture.Width != width || target.Texture.Height != height)
         {
-            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            if (_made[slot]) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             // Taps past the picture's edge hold to it: wrapped round, the top row would show the bottom's colour.
-            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-            _hasTarget = true;
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            _made[slot] = true;
         }
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(target);
     }
 
+    /// <summary>Ends drawing into the target.</summary>
+    public void End() => Raylib.EndTextureMode();
+
     /// <summary>
-    /// Ends drawing into the target and stretches it over the window, its edges smoothed as asked and
+    /// Stretches picture <paramref name="slot"/>, drawn and ended, over the window, its edges smoothed as asked and
     /// <paramref name="tint"/> laid over it (its alpha says how much; 0 leaves the world as drawn).
     /// </summary>
-    public void EndAndShow(int windowWidth, int windowHeight, EdgeSmoothing edges, Vector4 tint) =>
-        EndAndShow(new Rectangle(0, 0, windowWidth, windowHeight), edges, tint);
+    public void Show(int slot, int windowWidth, int windowHeight, EdgeSmoothing edges, Vector4 tint) =>
+        Show(slot, new Rectangle(0, 0, windowWidth, windowHeight), edges, tint);
 
     /// <summary>
-    /// Ends drawing into the target and stretches it over one pixel in the window's corner, which the frame then
-    /// draws over: the pass is compiled, and the software renderer has made its code for it, before a mission needs it.
+    /// Stretches the target over one pixel in the window's corner, which the frame then draws over: the pass is
+    /// compiled, and the software renderer has made its code for it, before a mission needs it.
     /// </summary>
-    public void EndAndShowInCorner(EdgeSmoothing edges) => EndAndShow(new Rectangle(0, 0, 1, 1), edges, Vector4.Zero);
+    public void ShowInCorner(int slot, EdgeSmoothing edges) => Show(slot, new Rectangle(0, 0, 1, 1), edges, Vector4.Zero);
 
-    private void EndAndShow(Rectangle onto, EdgeSmoothing edges, Vector4 tint)
+    private void Show(int slot, Rectangle onto, EdgeSmoothing edges, Vector4 tint)
     {
-        Raylib.EndTextureMode();
-        var texture = _target.Texture;
+        var texture = _targets[slot].Texture;
         // A pass that did not compile falls back to the plain stretch, and that to Raylib's own.
         var pass = For(edges);
         // The passes write opaque colour over the whole of what they cover: blending it with what was there would
@@ -221,8 +222,9 @@ internal sealed class WorldTarget : IDisposable
 
     public void Dispose()
     {
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        for (int i = 0; i < _targets.Length; i++)
+            if (_made[i]) Raylib.UnloadRenderTexture(_targets[i]);
+        Array.Clear(_made);
         foreach (var p in _passes)
             if (p is { } made) Raylib.UnloadShader(made.Shader);
     }

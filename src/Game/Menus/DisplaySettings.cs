@@ -5,8 +5,8 @@ using HundredOps.Platform.Engine.Ui;
 namespace HundredOps.Game.Menus;
 
 /// <summary>
-/// The display page of the settings: full screen, V-sync, anti-aliasing, field of view, invert Y, and hold or
-/// toggle for crouch and the scope. Every change is stored at once; the window and the player's view take the
+/// The display page of the settings: full screen, V-sync, anti-aliasing, field of view, invert Y, hold or
+/// toggle for crouch and the scope, and low latency. Every change is stored at once; the window and the player's view take the
 /// stored values on the next frame. Full screen follows F11 and Alt+Enter while the page is open.
 /// </summary>
 public sealed class DisplaySettings : Component
@@ -21,6 +21,7 @@ public sealed class DisplaySettings : Component
     public Toggle? invertY;
     public Dropdown? crouch;
     public Dropdown? scope;
+    public Toggle? lowLatency;
 
     protected override void Start()
     {
@@ -28,6 +29,7 @@ public sealed class DisplaySettings : Component
         vSync?.SetIsOnWithoutNotify(DisplayKeys.VSync.ReadFlag());
         antiAliasing?.SetIsOnWithoutNotify(DisplayKeys.AntiAliasing.ReadFlag());
         invertY?.SetIsOnWithoutNotify(DisplayKeys.InvertY.ReadFlag());
+        lowLatency?.SetIsOnWithoutNotify(DisplayKeys.LowLatency.ReadFlag());
         // A slider or dropdown set here notifies only when it moves, and the handler then stores what was read.
         if (fieldOfView != null) fieldOfView.Value = DisplayKeys.FieldOfView.Read();
         if (crouch != null) crouch.Value = DisplayKeys.CrouchToggles.Read();
@@ -48,6 +50,7 @@ public sealed class DisplaySettings : Component
     public void SetVSync(bool on) => DisplayKeys.VSync.Write(on);
     public void SetAntiAliasing(bool on) => DisplayKeys.AntiAliasing.Write(on);
     public void SetInvertY(bool on) => DisplayKeys.InvertY.Write(on);
+    public void SetLowLatency(bool on) => DisplayKeys.LowLatency.Write(on);
     public void SetFieldOfView(float degrees) => DisplayKeys.FieldOfView.Write((int)MathF.Round(degrees));
 
     /// <summary>0 holds, 1 toggles; another index changes nothing.</summary>

@@ -7,10 +7,11 @@ using HundredOps.Platform.Engine.Ui;
 
 namespace HundredOps.Game.Scenes.Menus;
 
-/// <summary>The settings card's "Display" page: the window, the view and how crouch and the scope are worked.</summary>
+/// <summary>The settings card's "Display" page: the window, the view, how crouch and the scope are worked, and low latency.</summary>
 public static class DisplayPage
 {
-    private const float Step = 52;
+    // Eight rows fit the card at this spacing.
+    private const float Step = 46;
 
     public static void Build(SceneObject page)
     {
@@ -32,6 +33,7 @@ public static class DisplayPage
         s.invertY = ToggleRow(page, "Invert Y", "", ref y);
         s.crouch = ChoiceRow(page, "Crouch", ref y);
         s.scope = ChoiceRow(page, "Scope", ref y);
+        s.lowLatency = ToggleRow(page, "Low latency", "fewer frames a second", ref y);
 
         s.fullScreen.OnValueChanged.Add(s.SetFullScreen);
         s.vSync.OnValueChanged.Add(s.SetVSync);
@@ -40,6 +42,7 @@ public static class DisplayPage
         s.invertY.OnValueChanged.Add(s.SetInvertY);
         s.crouch.OnValueChanged.Add(s.SetCrouch);
         s.scope.OnValueChanged.Add(s.SetScope);
+        s.lowLatency.OnValueChanged.Add(s.SetLowLatency);
     }
 
     private static Toggle ToggleRow(SceneObject page, string caption, string label, ref float y)

@@ -14,6 +14,8 @@ public static class DisplayKeys
     public static readonly IntSetting VSync = IntSetting.Flag("Display.VSync", true,
         "frames follow the display (1); with 0 the frame-rate choice of the settings applies");
     public static readonly IntSetting AntiAliasing = IntSetting.Flag("Display.AntiAliasing", true, "smooths the edges of the 3D world (from quality Low up)");
+    public static readonly IntSetting LowLatency = IntSetting.Flag("Display.LowLatency", false,
+        "each frame's 3D world is drawn when the frame is shown (1), not one frame ahead (0): a frame sooner on screen, fewer frames a second");
     public static readonly IntSetting FieldOfView = new("Display.FieldOfView", 80, FieldOfViewMin, FieldOfViewMax,
         "horizontal field of view in degrees at 16:9; the scope's zoom is relative to it");
     public static readonly TextSetting Window = new("Display.Window", "", IsWindowPlace, "\"\" or \"X,Y,WIDTH,HEIGHT\" (at least 320x180)",
@@ -22,7 +24,7 @@ public static class DisplayKeys
     public static readonly IntSetting CrouchToggles = IntSetting.Flag("Look.CrouchToggle", false, "the crouch key toggles (1) or is held (0)");
     public static readonly IntSetting ScopeToggles = IntSetting.Flag("Look.ScopeToggle", false, "the scope button toggles (1) or is held (0)");
 
-    public static IReadOnlyList<Setting> All => [FullScreen, VSync, AntiAliasing, FieldOfView, Window, InvertY, CrouchToggles, ScopeToggles];
+    public static IReadOnlyList<Setting> All => [FullScreen, VSync, AntiAliasing, LowLatency, FieldOfView, Window, InvertY, CrouchToggles, ScopeToggles];
 
     /// <summary>The vertical field of view (what the camera takes) for a horizontal one at 16:9.</summary>
     public static float VerticalFieldOfView(float horizontalDegrees)
