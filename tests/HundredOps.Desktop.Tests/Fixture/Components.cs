@@ -14,18 +14,34 @@ public sealed class Quitter : Component
     protected override void Start() => Invoke(() => Engine.App.Quit(), 0.2f);
 }
 
+/// <summary>Turns a wall and a widget red on even updates and blue on odd ones: one frame's world and widgets always match.</summary>
+public sealed class Blinker : Component
+{
+    public MeshRenderer? Wall;
+    public Image? Square;
+    private int _updates;
+
+    protected override void Update()
+    {
+        var c = _updates++ % 2 == 0 ? new Color(255, 0, 0) : new Color(0, 0, 255);
+        if (Wall != null) Wall.Color = c;
+        if (Square != null) Square.Color = c;
+    }
+}
+
 /// <summary>Sets the rendering quality level from a script: <c>call FixtureQuality.Set 0</c>.</summary>
 public static class FixtureQuality
 {
     public static void Set(int level) => Engine.App.SetQualityLevel(level, true);
 }
 
-/// <summary>What a script does to the Toggles scene's tree between frames.</summary>
+/// <summary>What a script does to the Toggles and Lockstep scenes' trees between frames.</summary>
 public static class FixtureTree
 {
     private static SceneObject Find(string name) => Engine.Loop.Scenes.AllObjects().First(o => o.Name == name);
 
     public static void HideHolder() => Find("holder").SetActive(false);
+    public static void HideWall() => Find("wall").SetActive(false);
     public static void ShowHolder() => Find("holder").SetActive(true);
     public static void SwitchOffRed() => Find("red").GetComponent<MeshRenderer>()!.Enabled = false;
     public static void SwitchOnRed() => Find("red").GetComponent<MeshRenderer>()!.Enabled = true;

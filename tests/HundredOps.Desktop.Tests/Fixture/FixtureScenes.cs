@@ -15,7 +15,8 @@ namespace HundredOps.Desktop.Fixture;
 /// drawn as an overlay), Flash (a grey wall under a half-red full-window overlay, a yellow
 /// square over that), Horizon (dark above the middle of the window, a white wall below), Changes (a mesh and a picture that turn from red to green after they were first drawn), Toggles (a red box
 /// that <see cref="FixtureTree"/> hides, shows, switches off and replaces), Cutout (a red wall behind an opaque
-/// box whose picture is clear on its left half and blue on its right), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
+/// box whose picture is clear on its left half and blue on its right), Lockstep (a wall and a widget that turn from
+/// red to blue and back together, at every update), Sounds (plays, loops, pauses and stops sounds, saying so in the log), Bench (300 boxes in one mesh and 20 capsules), Menu (no 3D world), Quitter (asks to
 /// quit), Broken (its builder throws).
 /// </summary>
 public static class FixtureScenes
@@ -32,6 +33,7 @@ public static class FixtureScenes
         loop.Scenes.Register("Changes", Changes);
         loop.Scenes.Register("Toggles", Toggles);
         loop.Scenes.Register("Cutout", Cutout);
+        loop.Scenes.Register("Lockstep", Lockstep);
         loop.Scenes.Register("Sounds", _ => new SceneObject("sounds").AddComponent<SoundCheck>());
         loop.Scenes.Register("Quitter", _ => new SceneObject("quitter").AddComponent<Quitter>());
         loop.Scenes.Register("Broken", _ => throw new InvalidOperationException("the Broken scene fails on purpose"));
@@ -221,6 +223,16 @@ public static class FixtureScenes
         new SceneObject("unseen", canvas).Add<Image>(i => { i.Fill = true; i.Color = new Color(0, 0, 255, 0); i.RaycastTarget = false; });
         new SceneObject("more", canvas).Add<Image>(i => { i.Fill = true; i.CoversWindow = true; i.Color = new Color(255, 0, 0, 85); i.RaycastTarget = false; });
         new SceneObject("square", canvas).Add<Image>(i => { i.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 50)); i.Color = new Color(255, 255, 0); });
+    }
+
+    private static void Lockstep(Scene scene)
+    {
+        DarkRoom(scene);
+        var wall = Renderer("wall", MeshShape.Box, new Vector3(0, 0, 1.5f), new Vector3(10, 10, 0.2f), Color.White, lit: false);
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var square = new SceneObject("square", canvas).Add<Image>(i => { i.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(200, 120)); i.RaycastTarget = false; });
+        wall.Add<Blinker>(b => { b.Wall = wall.GetComponent<MeshRenderer>(); b.Square = square; });
     }
 
     private static void Horizon(Scene scene)
