@@ -15,7 +15,7 @@ namespace HundredOps.Desktop.Rendering;
 /// the fine sphere all the same), latemix (the frame's sound mixed after the frame is sent, not while the world is shaded), walk (the scene tree walked
 /// every frame for its renderers, not only when it changed), far (every mesh drawn in full, never its far version),
 /// handlast (the weapon in hand drawn after the world, over a cleared depth buffer), blend (the opaque world blended with
-/// what it covers, as everything else is), and mesh:NAME
+/// what it covers, as everything else is), ahead (each frame's world drawn when the frame is shown, as with low latency), and mesh:NAME
 /// (meshes and widgets whose name holds NAME). HUNDREDOPS_DRAW_AB takes such lists separated by ';' and takes turns, a block of frames each, between
 /// drawing everything and leaving out each list, so that the machine's load falls on all alike; at exit it prints
 /// each turn's mean frame time to the error stream, with the time each phase of the frame took (the update,
