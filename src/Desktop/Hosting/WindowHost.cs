@@ -16,8 +16,10 @@ namespace HundredOps.Desktop.Hosting;
 
 /// <summary>
 /// The game in a Raylib window. A frame: read the input, step the loop with the real elapsed time (capped at
-/// 0.1 s) or, while something has taken over the window, only that; draw; end the frame. Scripted frames use the
-/// fixed step and no input, and do not wait for the frame rate.
+/// 0.1 s) or, while something has taken over the window, only that; draw; end the frame. While the renderer holds
+/// the 3D world of the state now current, drawn at the end of the last frame, the frame instead shows that world
+/// with the widgets over it first, then steps the loop, then draws the next world ahead (see
+/// <see cref="Renderer.DrawHeld"/>). Scripted frames use the fixed step and no input, and do not wait for the frame rate.
 /// </summary>
 internal sealed class WindowHost : IScenarioHost, IReplayHost, IDisposable
 {
