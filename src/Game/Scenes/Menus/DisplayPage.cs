@@ -33,7 +33,7 @@ public static class DisplayPage
         s.invertY = ToggleRow(page, "Invert Y", "", ref y);
         s.crouch = ChoiceRow(page, "Crouch", ref y);
         s.scope = ChoiceRow(page, "Scope", ref y);
-        s.lowLatency = ToggleRow(page, "Low latency", "fewer frames a second", ref y);
+        s.lowLatency = ToggleRow(page, "Low latency", "fewer frames a second", ref y, SettingsPanelBuilder.ControlWidth);
 
         s.fullScreen.OnValueChanged.Add(s.SetFullScreen);
         s.vSync.OnValueChanged.Add(s.SetVSync);
@@ -45,10 +45,10 @@ public static class DisplayPage
         s.lowLatency.OnValueChanged.Add(s.SetLowLatency);
     }
 
-    private static Toggle ToggleRow(SceneObject page, string caption, string label, ref float y)
+    private static Toggle ToggleRow(SceneObject page, string caption, string label, ref float y, float width = 240)
     {
         SettingsPanelBuilder.Row(page, caption, y);
-        var t = UiKit.Toggle(page, caption + " Toggle", label, false, UiKit.TopLeft, new Vector2(SettingsPanelBuilder.ControlX, y + 3), new Vector2(240, 34));
+        var t = UiKit.Toggle(page, caption + " Toggle", label, false, UiKit.TopLeft, new Vector2(SettingsPanelBuilder.ControlX, y + 3), new Vector2(width, 34));
         y += Step;
         return t;
     }
