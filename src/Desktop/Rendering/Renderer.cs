@@ -198,20 +198,18 @@ internal sealed class Renderer : IDisposable
         _target.Begin(slot, w, h);
         _world!.Draw(w, h, f.Quality);
         RenderProbe.Done(RenderProbe.Part.World);
-        RenderStats.DrawCalls = _world.DrawCalls;
-        RenderStats.Triangles = _world.Triangles;
         _held = slot;
         _heldFor = Key(f);
     }
 
-    /// <summary>What lies over the world: the widgets, the immediate-mode GUI, an open list, the notices.</summary>
+    /// <summary>
+    /// What lies over the world: the widgets, the immediate-mode GUI, an open list, the notices. The frame's world
+    /// counts are those of the world under them, the one drawn last before this frame's widgets.
+    /// </summary>
     private void DrawOver(int tinted, bool stretched)
     {
-        if (!stretched)
-        {
-            RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
-            RenderStats.Triangles = _world?.Triangles ?? 0;
-        }
+        RenderStats.DrawCalls = _world?.DrawCalls ?? 0;
+        RenderStats.Triangles = _world?.Triangles ?? 0;
         if (!RenderProbe.Skips("widgets")) _widgets.Draw(tinted);
         // The stretch and the widgets go to be shaded together: sending the widgets (most from their still layer)
         // costs less than a pass of their own would.
@@ -245,14 +243,13 @@ internal sealed class Renderer : IDisposable
         int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
         // A surface texture as the arenas' are made: tiled, with its smaller sizes, filtered as the level says.
         _warmPicture ??= new Picture(4, 4, "warm-up") { Repeat = true };
-        // Both pictures, so that neither is first made in a mission.
-        for (int slot = 0; slot < 2; slot++)
-        {
-            _target.Begin(slot, w, h);
-            _world!.WarmUp(w, h, quality, _textures.Get(_warmPicture));
-            _target.End();
-            _target.ShowInCorner(slot, edges);
-        }
+        _target.Begin(0, w, h);
+        _world!.WarmUp(w, h, quality, _textures.Get(_warmPicture));
+        _target.End();
+        _target.ShowInCorner(0, edges);
+        // The second picture, which frames drawn ahead take turns with, is only made: nothing new is drawn into it.
+        _target.Begin(1, w, h);
+        _target.End();
     }
 
     private static void Kick()
