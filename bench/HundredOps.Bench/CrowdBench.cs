@@ -33,10 +33,18 @@ internal static class CrowdBench
     /// <summary>The crowds whose frame is broken down by component when profiling: where the growth shows.</summary>
     private static readonly int[] Profiled = [200, 400];
 
+    /// <summary>
+    /// Each size is played this many times, the sizes taking turns round by round, and each figure is the median
+    /// of its rounds. The same seed plays the same frames every round, so what differs between rounds is the
+    /// machine: a burst of load from elsewhere lands on one round of one size, not on the ratio.
+    /// </summary>
+    public const int Rounds = 3;
+
     /// <param name="warmUp">play a throwaway crowd first (when the headless part has not already warmed the JIT)</param>
     public static Result Run(int frames, int seed, bool profile, bool warmUp, TextWriter o)
     {
-        o.WriteLine($"Crowd series: {MissionFixture.Level}, {string.Join(", ", Sizes)} enemies, {frames} frames each after {SettleFrames / 60} s of play, seed {seed}");
+        o.WriteLine($"Crowd series: {MissionFixture.Level}, {string.Join(", ", Sizes)} enemies, {frames} frames each after {SettleFrames / 60} s of play, seed {seed}; " +
+                    $"{Rounds} rounds, the sizes taking turns, each figure the median of its rounds");
         if (warmUp)
         {
             var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -45,34 +53,61 @@ internal static class CrowdBench
             while (wall.Elapsed.TotalSeconds < 4) { warm.Check(); warm.Loop.Step(); warmFrames++; }
             o.WriteLine($"  warm-up: {warmFrames} frames of a throwaway crowd of 200 in {wall.Elapsed.TotalSeconds:0.0} s");
         }
+        var runs = Sizes.ToDictionary(n => n, _ => new List<(double Mean, double Median, double P99, int Alive, int Allocating, long Bytes, string Crowd)>());
+        for (int round = 0; round < Rounds; round++)
+            foreach (int n in Sizes)
+            {
+                var fixture = MissionFixture.Start(seed, n);
+                for (int i = 0; i < SettleFrames; i++) { fixture.Check(); fixture.Loop.Step(); }
+                var s = new FrameSamples($"{n} enemies", frames);
+                s.BeginRun();
+                for (int i = 0; i < frames; i++)
+                {
+                    fixture.Check();
+                    s.Begin();
+                    fixture.Loop.Step();
+                    s.End();
+                }
+                s.EndRun();
+                runs[n].Add((s.MeanMs, s.Percentile(50), s.Percentile(99), EnemyRegistry.Count, s.AllocatingFrames, s.TotalBytes, MissionFixture.CrowdSummary()));
+                if (profile && round == Rounds - 1 && Profiled.Contains(n))
+                {
+                    Report(n, runs[n], o);
+                    var profiler = new FrameProfiler(fixture.Loop);
+                    for (int i = 0; i < Math.Min(frames, 500); i++) { fixture.Check(); profiler.Frame(); }
+                    profiler.Print(o, top: 12);
+                }
+            }
         var points = new List<Point>();
         foreach (int n in Sizes)
         {
-            var fixture = MissionFixture.Start(seed, n);
-            for (int i = 0; i < SettleFrames; i++) { fixture.Check(); fixture.Loop.Step(); }
-            var s = new FrameSamples($"{n} enemies", frames);
-            s.BeginRun();
-            for (int i = 0; i < frames; i++)
-            {
-                fixture.Check();
-                s.Begin();
-                fixture.Loop.Step();
-                s.End();
-            }
-            s.EndRun();
-            var p = new Point(n, EnemyRegistry.Count, s.MeanMs, s.Percentile(50), s.Percentile(99));
+            var r = runs[n];
+            var p = new Point(n, r[^1].Alive, Median(r.Select(x => x.Mean)), Median(r.Select(x => x.Median)), Median(r.Select(x => x.P99)));
             points.Add(p);
-            o.WriteLine($"  {n,4} enemies ({p.Alive} alive at the end): mean {p.MeanMs:0.000} ms, median {p.MedianMs:0.000}, p99 {p.P99Ms:0.000} ms" +
-                        (points.Count > 1 && points[1].Enemies == 20 && n > 20 ? $"; {p.MeanMs / points[1].MeanMs:0.00} times 20 enemies" : ""));
-            // What the crowd did: the same build and seed give the same figures, so a speed change that alters play shows here.
-            o.WriteLine($"        {s.AllocatingFrames} frames allocated ({s.TotalBytes} B); {MissionFixture.CrowdSummary()}");
-            if (profile && Profiled.Contains(n))
-            {
-                var profiler = new FrameProfiler(fixture.Loop);
-                for (int i = 0; i < Math.Min(frames, 500); i++) { fixture.Check(); profiler.Frame(); }
-                profiler.Print(o, top: 12);
-            }
+            if (!(profile && Profiled.Contains(n))) Report(n, r, o);
         }
-        return new Result(points);
+        var result = new Result(points);
+        o.WriteLine($"  by round, 400 over 200: {string.Join(", ", Enumerable.Range(0, Rounds).Select(i => (runs[400][i].Mean / runs[200][i].Mean).ToString("0.00")))}; " +
+                    $"200 over 20: {string.Join(", ", Enumerable.Range(0, Rounds).Select(i => (runs[200][i].Mean / runs[20][i].Mean).ToString("0.00")))}");
+        return result;
+
+        void Report(int n, List<(double Mean, double Median, double P99, int Alive, int Allocating, long Bytes, string Crowd)> r, TextWriter w)
+        {
+            double mean = Median(r.Select(x => x.Mean)), of20 = Median(runs[20].Select(x => x.Mean));
+            w.WriteLine($"  {n,4} enemies ({r[^1].Alive} alive at the end): mean {mean:0.000} ms (rounds {string.Join(", ", r.Select(x => x.Mean.ToString("0.000")))}), " +
+                        $"median {Median(r.Select(x => x.Median)):0.000}, p99 {Median(r.Select(x => x.P99)):0.000} ms" +
+                        (n > 20 && runs[20].Count > 0 ? $"; {mean / of20:0.00} times 20 enemies" : ""));
+            // What the crowd did: the same build and seed give the same figures in every round, so a speed change
+            // that alters play shows here, and so would a round that played differently.
+            w.WriteLine($"        {r[^1].Allocating} frames allocated ({r[^1].Bytes} B); {r[^1].Crowd}");
+            if (r.Select(x => x.Crowd).Distinct().Count() > 1)
+                w.WriteLine($"        WARNING: the rounds played differently: {string.Join(" | ", r.Select(x => x.Crowd).Distinct())}");
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length == 0 ? 0 : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 }

@@ -145,6 +145,12 @@ public sealed class EnemyAI : Component
     // animation
     private float _movedThisFrame, _walkBlend, _stridePhase, _lean, _strike;
     private Vector3 _leanAxis = Vector3.UnitX;
+    // The pose last put on the rig, by what it was made of: a figure standing still is not posed again.
+    // What its neighbours pushed it by when it last looked (separation looks every other frame).
+    private Vector3 _neighboursPush;
+    private bool _neighboursLooked;
+    private float _posedSwing = float.NaN, _posedBob, _posedStrike, _posedLean, _posedWalk;
+    private Vector3 _posedLeanAxis;
     private Vector3 _fallAxis = Vector3.UnitX;
     private float _fallT;
     private float _fallDuration = 0.55f;
@@ -835,25 +841,14 @@ public sealed class EnemyAI : Component
     private void Separate(float dt)
     {
         var pos = Object.Position;
-        Vector3 push = default;
-        var all = EnemyRegistry.AliveList;
-        // No enemy is wider than the widest the grid counted (radii are set when an enemy is made), so those
-        // farther than that are passed without opening their AI: the grid leaves out nearly all of them.
-        var near = EnemyNeighbours.CloseTo(pos, Radius);
-        float far = Radius + MathF.Max(EnemyNeighbours.Widest, Radius), far2 = far * far;
-        for (int i = 0; i < near.Length; i++)
+        // Each enemy looks for its neighbours every other frame, half the crowd in one frame and half in the next,
+        // and leans on the last look in between: a bunched crowd parts at the same pace for half the looking.
+        if (((_id + Engine.Time.Frame) & 1) == 0 || !_neighboursLooked)
         {
-            var other = all[near[i]];
-            if (other == _damage) continue;
-            var op = other.Object.Position;
-            float dx = pos.X - op.X, dz = pos.Z - op.Z, d2 = dx * dx + dz * dz;
-            if (d2 >= far2) continue;
-            float min = Radius + (other.AI?.Radius ?? Radius);
-            if (d2 >= min * min) continue;
-            if (d2 < 1e-6f) { dx = (_id & 1) == 0 ? 1 : -1; dz = 0.3f; d2 = dx * dx + dz * dz; } // on the same spot: part by id
-            float d = MathF.Sqrt(d2);
-            push += new Vector3(dx / d, 0, dz / d) * ((min - d) * 0.5f);
+            _neighboursPush = NeighboursPush();
+            _neighboursLooked = true;
         }
+        var push = _neighboursPush;
         if (_hasPlayer && _playerDistance < Radius + 0.45f && _playerDistance > 1e-4f)
         {
             var away = pos - _playerPos;
@@ -866,6 +861,34 @@ public sealed class EnemyAI : Component
         var grid = NavGrid.Current;
         if (grid != null && !grid.IsWalkable(target) && grid.IsWalkable(pos)) return;
         Object.Position = target;
+    }
+
+    /// <summary>How far it would move to stand clear of every enemy it overlaps, half the overlap of each.</summary>
+    private Vector3 NeighboursPush()
+    {
+        var pos = Object.Position;
+        Vector3 push = default;
+        var all = EnemyRegistry.AliveList;
+        // No enemy is wider than the widest the grid counted (radii are set when an enemy is made), so those
+        // farther than that are passed without opening their AI: the grid leaves out nearly all of them.
+        var near = EnemyNeighbours.CloseTo(pos, Radius, out var places, out var radii);
+        float far = Radius + MathF.Max(EnemyNeighbours.Widest, Radius), far2 = far * far;
+        for (int i = 0; i < near.Length; i++)
+        {
+            var other = all[near[i]];
+            if (other == _damage) continue;
+            // The grid's copy of where it stands; one under a parent has none there.
+            var op = places[i];
+            if (float.IsNaN(op.X)) op = other.Object.Position;
+            float dx = pos.X - op.X, dz = pos.Z - op.Z, d2 = dx * dx + dz * dz;
+            if (d2 >= far2) continue;
+            float min = Radius + (float.IsNaN(radii[i]) ? Radius : radii[i]);
+            if (d2 >= min * min) continue;
+            if (d2 < 1e-6f) { dx = (_id & 1) == 0 ? 1 : -1; dz = 0.3f; d2 = dx * dx + dz * dz; } // on the same spot: part by id
+            float d = MathF.Sqrt(d2);
+            push += new Vector3(dx / d, 0, dz / d) * ((min - d) * 0.5f);
+        }
+        return push;
     }
 
     private void TurnToward(Vector3 direction, float dt)
@@ -902,33 +925,57 @@ public sealed class EnemyAI : Component
 
     // ---- animation ----
 
+    // The arms' turns about the up axis never change: made once.
+    private static readonly Quaternion ArmRightOut = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.15f);
+    private static readonly Quaternion ArmLeftIn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f);
+
     private void Animate(float dt)
     {
         var rig = Rig;
         if (rig == null) return;
         float walking = _movedThisFrame > 0.2f * dt ? 1f : 0f;
         _walkBlend += (walking - _walkBlend) * MathF.Min(1f, dt * 8f);
+        // The blend would creep toward standing for seconds, a hair's turn a frame: it settles once too small to see.
+        if (walking == 0f && _walkBlend < 1e-3f) _walkBlend = 0f;
         _stridePhase += _movedThisFrame / MathF.Max(0.1f, rig.StrideLength) * 2f * MathF.PI;
         if (_stridePhase > 2f * MathF.PI) _stridePhase -= 2f * MathF.PI;
-        float swing = MathF.Sin(_stridePhase) * rig.StrideSwing * _walkBlend;
-        if (rig.LegLeft != null) rig.LegLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing);
-        if (rig.LegRight != null) rig.LegRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -swing);
-
-        // Arms hold the rifle forward; the right one swings out for a blow.
-        float bob = MathF.Sin(_stridePhase * 2f) * 0.04f * _walkBlend;
-        float strike = _strike > 0 ? MathF.Sin(_strike * MathF.PI) * 1.1f : 0f;
+        float strikeT = _strike;
         _strike = MathF.Max(0f, _strike - dt / MathF.Max(0.05f, MeleeWindup + 0.2f));
-        // (the right-hand turn is applied first: raise the arm forward, then swing it in toward the rifle)
-        if (rig.ArmRight != null)
-            rig.ArmRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.15f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.3f - bob - strike);
-        if (rig.ArmLeft != null)
-            rig.ArmLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.4f - bob);
-
         // The upper body leans away from a hit, then straightens.
         _lean = MathF.Max(0f, _lean - dt * 3f);
+        // Out of the camera's view the limbs are left as they are; the clock of the stride runs on, so the figure
+        // comes into view mid-step. The first pose is always put on, so that a figure never shows its template's.
+        if (!float.IsNaN(_posedSwing) && !FigureView.MaySee(Object.Position)) return;
+
+        var (sinPhase, cosPhase) = MathF.SinCos(_stridePhase);
+        float swing = sinPhase * rig.StrideSwing * _walkBlend;
+        float bob = 2f * sinPhase * cosPhase * 0.04f * _walkBlend; // the sine of twice the phase
+        float strike = strikeT > 0 ? MathF.Sin(strikeT * MathF.PI) * 1.1f : 0f;
+        if (swing == _posedSwing && bob == _posedBob && strike == _posedStrike && _lean == _posedLean &&
+            _walkBlend == _posedWalk && _leanAxis == _posedLeanAxis) return;
+        (_posedSwing, _posedBob, _posedStrike, _posedLean, _posedWalk, _posedLeanAxis) = (swing, bob, strike, _lean, _walkBlend, _leanAxis);
+        // The legs swing one forward and one back: the same half-turn about the side axis, either way.
+        var (sinLeg, cosLeg) = MathF.SinCos(swing * 0.5f);
+        if (rig.LegLeft != null) rig.LegLeft.LocalRotation = new Quaternion(sinLeg, 0f, 0f, cosLeg);
+        if (rig.LegRight != null) rig.LegRight.LocalRotation = new Quaternion(-sinLeg, 0f, 0f, cosLeg);
+
+        // Arms hold the rifle forward; the right one swings out for a blow.
+        // (the right-hand turn is applied first: raise the arm forward, then swing it in toward the rifle)
+        if (rig.ArmRight != null) rig.ArmRight.LocalRotation = ArmRightOut * AboutSide(-1.3f - bob - strike);
+        if (rig.ArmLeft != null) rig.ArmLeft.LocalRotation = ArmLeftIn * AboutSide(-1.4f - bob);
+
         if (rig.Chest != null)
-            rig.Chest.LocalRotation = Quaternion.CreateFromAxisAngle(_leanAxis, _lean * _lean * 0.45f) *
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.06f * _walkBlend + strike * 0.15f);
+        {
+            var tilt = AboutSide(0.06f * _walkBlend + strike * 0.15f);
+            rig.Chest.LocalRotation = _lean > 0f ? Quaternion.CreateFromAxisAngle(_leanAxis, _lean * _lean * 0.45f) * tilt : tilt;
+        }
+    }
+
+    /// <summary>A turn of <paramref name="angle"/> radians about the side (x) axis.</summary>
+    private static Quaternion AboutSide(float angle)
+    {
+        var (sin, cos) = MathF.SinCos(angle * 0.5f);
+        return new Quaternion(sin, 0f, 0f, cos);
     }
 
     private void Fall(float dt)

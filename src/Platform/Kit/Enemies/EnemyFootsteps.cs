@@ -35,6 +35,7 @@ public sealed class EnemyFootsteps : Component
         _last = now;
         d.Y = 0f;
         float moved = d.Length();
+        if (moved == 0f) return; // standing: nothing to count (and the damage is not opened for it)
         if (Clip == null || _damage?.IsDead == true || moved > 2f) return; // a body does not walk, and a jump is a move, not a step
         _travelled += moved;
         if (_travelled < Stride) return;

@@ -30,13 +30,19 @@ public static class EnemyNeighbours
     private static int _usedCount;
     // The enemies' registry indices, cell by cell, each cell's in registry order.
     private static int[] _members = new int[64];
-    // Each member's object, and where it stands, beside it: a top-level one keeps its place here as it moves
-    // (SceneObject.PositionCopies), so a walk over a cell reads places without opening the enemies.
-    private static SceneObject?[] _memberObject = new SceneObject?[64];
+    // By registry index, from when the living last changed: each enemy's object, where it stands (a top-level one
+    // keeps its place here as it moves, through SceneObject.PositionCopies; not a number for one under a parent) and
+    // its AI's radius (not a number without an AI). Neither sorting nor a walk over a cell then opens an enemy: a
+    // crowd of hundreds is sorted from one small array.
+    private static SceneObject?[] _objects = new SceneObject?[64];
     private static Vector3[] _places = new Vector3[64];
-    private static int _memberCount;
+    private static float[] _radii = new float[64];
+    private static int _objectCount;
     private static int[] _memberSlot = new int[64];
     private static int[] _picked = new int[64];
+    // Beside each index CloseTo keeps: the place and radius it was judged by.
+    private static Vector3[] _keptPlaces = new Vector3[64];
+    private static float[] _keptRadii = new float[64];
     private static ulong[] _bits = new ulong[1];
     private static readonly List<EnemyDamage> _found = new();
     private static GameLoop? _loop;
@@ -122,7 +128,14 @@ public static class EnemyNeighbours
     /// crowd's separation reads a dozen in reach and keeps one or two: they are judged as they are met, cell by cell,
     /// and only those kept are put in order.
     /// </summary>
-    internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius)
+    internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius) => CloseTo(at, radius, out _, out _);
+
+    /// <summary>
+    /// <see cref="CloseTo(Vector3, float)"/>, with each one's place on the ground (not a number for an enemy under a
+    /// parent: read that one's object) and its AI radius (not a number without an AI) beside it, as the grid holds
+    /// them: a separation test then reads no other enemy's objects. All three spans are reused by the next call.
+    /// </summary>
+    internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius, out ReadOnlySpan<Vector3> places, out ReadOnlySpan<float> radii)
     {
         var all = EnemyRegistry.AliveList;
         Sort(all);
@@ -130,31 +143,20 @@ public static class EnemyNeighbours
         float far = radius + MathF.Max(_widest, radius), far2 = far * far;
         int x0 = Cell(at.X - r), x1 = Cell(at.X + r), z0 = Cell(at.Z - r), z1 = Cell(at.Z + r);
         int n = 0;
-        // The arrays in locals: this runs for every enemy every frame.
-        var keys = _slotKey;
-        var counts = _slotCount;
-        var starts = _slotStart;
-        var places = _places;
-        var members = _members;
-        var kept = _picked;
-        int mask = keys.Length - 1;
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= _usedCount)
         {
+            // The arrays in locals: this runs for every enemy every frame.
+            var keys = _slotKey;
+            var counts = _slotCount;
+            var starts = _slotStart;
+            int mask = keys.Length - 1;
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
                     long key = Key(x, z);
                     int h = Hash(x, z) & mask;
                     while (counts[h] > 0 && keys[h] != key) h = (h + 1) & mask;
-                    int end = starts[h] + counts[h];
-                    for (int p = starts[h]; p < end; p++)
-                    {
-                        var q = places[p];
-                        float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
-                        // Written so that a place that is not a number is kept: an enemy under a parent has one
-                        // here, and the caller judges it where it is.
-                        if (!(d2 >= far2)) kept[n++] = members[p];
-                    }
+                    if (counts[h] > 0) n = Keep(starts[h], counts[h], at, far2, n);
                 }
         }
         else
@@ -162,28 +164,53 @@ public static class EnemyNeighbours
             for (int i = 0; i < _usedCount; i++)
             {
                 int slot = _used[i];
-                if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) n = Keep(slot, at, far2, n);
+                if (_slotX[slot] >= x0 && _slotX[slot] <= x1 && _slotZ[slot] >= z0 && _slotZ[slot] <= z1) n = Keep(_slotStart[slot], _slotCount[slot], at, far2, n);
             }
         }
-        // Registry order; a handful at most, so a plain insertion.
+        // Registry order; a handful at most, so a plain insertion, carrying each one's place and radius along.
+        var kept = _picked;
+        var keptPlaces = _keptPlaces;
+        var keptRadii = _keptRadii;
         for (int i = 1; i < n; i++)
         {
             int k = kept[i], j = i - 1;
-            while (j >= 0 && kept[j] > k) { kept[j + 1] = kept[j]; j--; }
+            if (kept[j] <= k) continue;
+            var place = keptPlaces[i];
+            float rad = keptRadii[i];
+            while (j >= 0 && kept[j] > k)
+            {
+                kept[j + 1] = kept[j];
+                keptPlaces[j + 1] = keptPlaces[j];
+                keptRadii[j + 1] = keptRadii[j];
+                j--;
+            }
             kept[j + 1] = k;
+            keptPlaces[j + 1] = place;
+            keptRadii[j + 1] = rad;
         }
+        places = new ReadOnlySpan<Vector3>(keptPlaces, 0, n);
+        radii = new ReadOnlySpan<float>(keptRadii, 0, n);
         return new ReadOnlySpan<int>(kept, 0, n);
     }
 
-    private static int Keep(int slot, Vector3 at, float far2, int n)
+    private static int Keep(int start, int count, Vector3 at, float far2, int n)
     {
-        int start = _slotStart[slot], end = start + _slotCount[slot];
         var places = _places;
-        for (int p = start; p < end; p++)
+        var members = _members;
+        for (int p = start, end = start + count; p < end; p++)
         {
-            var q = places[p];
+            int m = members[p];
+            var q = places[m];
             float dx = at.X - q.X, dz = at.Z - q.Z, d2 = dx * dx + dz * dz;
-            if (!(d2 >= far2)) _picked[n++] = _members[p];
+            // Written so that a place that is not a number is kept: an enemy under a parent has one here, and the
+            // caller judges it where it is.
+            if (!(d2 >= far2))
+            {
+                _picked[n] = m;
+                _keptPlaces[n] = q;
+                _keptRadii[n] = _radii[m];
+                n++;
+            }
         }
         return n;
     }
@@ -214,17 +241,16 @@ public static class EnemyNeighbours
         _frame = frame;
         _version = EnemyRegistry.Version;
         int count = all.Count;
-        // When someone joined or left, the last sort's members let go of their places; otherwise the same ones are
-        // each dealt a slot again below.
+        // When someone joined or left, the last sort's objects let go of their places, and the living's are taken.
         if (!same)
         {
-            for (int i = 0; i < _memberCount; i++)
+            for (int i = 0; i < _objectCount; i++)
             {
-                var o = _memberObject[i]!;
+                var o = _objects[i]!;
                 if (o.PositionCopies == _places) o.PositionCopies = null;
-                _memberObject[i] = null;
+                _objects[i] = null;
             }
-            _memberCount = 0;
+            _objectCount = 0;
         }
         for (int i = 0; i < _usedCount; i++) _slotCount[_used[i]] = 0;
         _usedCount = 0;
@@ -232,10 +258,13 @@ public static class EnemyNeighbours
         {
             int n = Math.Max(count, _members.Length * 2);
             _members = new int[n];
-            _memberObject = new SceneObject?[n];
+            _objects = new SceneObject?[n];
             _places = new Vector3[n];
+            _radii = new float[n];
             _memberSlot = new int[n];
             _picked = new int[n];
+            _keptPlaces = new Vector3[n];
+            _keptRadii = new float[n];
             _used = new int[n];
             _bits = new ulong[(n + 63) / 64];
         }
@@ -250,12 +279,35 @@ public static class EnemyNeighbours
             _slotStart = new int[n];
             _slotCount = new int[n];
         }
+        if (!same)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var o = all[i].Object;
+                _objects[i] = o;
+                _radii[i] = all[i].AI?.Radius ?? float.NaN;
+                if (o.Parent == null)
+                {
+                    o.PositionCopies = _places;
+                    o.PositionCopyIndex = i;
+                    _places[i] = o.LocalPosition;
+                }
+                else _places[i] = new Vector3(float.NaN);
+            }
+            _objectCount = count;
+        }
         _widest = 0f;
         int mask = _slotKey.Length - 1;
+        var places = _places;
+        var radii = _radii;
         for (int i = 0; i < count; i++)
         {
-            _widest = MathF.Max(_widest, all[i].AI?.Radius ?? 0f);
-            var p = all[i].Object.Position;
+            // Radii are set when an enemy is made; one whose AI came after it joined is asked again.
+            float radius = radii[i];
+            if (float.IsNaN(radius)) radius = radii[i] = all[i].AI?.Radius ?? float.NaN;
+            if (radius > _widest) _widest = radius;
+            var p = places[i];
+            if (float.IsNaN(p.X)) p = all[i].Object.Position;
             int x = Cell(p.X), z = Cell(p.Z);
             long key = Key(x, z);
             int h = Hash(x, z) & mask;
@@ -281,19 +333,9 @@ public static class EnemyNeighbours
         }
         for (int i = 0; i < count; i++)
         {
-            int h = _memberSlot[i], at2 = _slotStart[h] + _slotCount[h]++;
-            _members[at2] = i;
-            var o = all[i].Object;
-            _memberObject[at2] = o;
-            if (o.Parent == null)
-            {
-                o.PositionCopies = _places;
-                o.PositionCopyIndex = at2;
-                _places[at2] = o.LocalPosition;
-            }
-            else _places[at2] = new Vector3(float.NaN);
+            int h = _memberSlot[i];
+            _members[_slotStart[h] + _slotCount[h]++] = i;
         }
-        _memberCount = count;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
