@@ -14,6 +14,7 @@ namespace HundredOps.Bench;
 internal static class RecordingBench
 {
     public const double GoalPercent = 2.0;
+    private const double WarmSeconds = 3;
 
     public sealed record Result(double OffMs, double OnMs, double RecordNs, long RecordBytes, int Frames)
     {
@@ -31,10 +32,14 @@ internal static class RecordingBench
         input.HoldKey(Key.W).HoldKey(Key.LeftShift);
         input.ButtonsDown[0] = true;
         const float step = 1f / 60f;
-        for (int i = 0; i < 300; i++) { recording.Record(input, step); loop.Step(input, step); fixture.Check(); } // warm
+        // Warm for a while by the clock, not by frames: a few hundred frames take a few milliseconds, and the runtime
+        // only puts its optimised code in after a tenth of a second or so. A game records every frame for minutes,
+        // so that code is what it runs.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmSeconds) { recording.Record(input, step); loop.Step(input, step); fixture.Check(); }
 
         const int block = 100;
-        long offTicks = 0, onTicks = 0, recordTicks = 0, recordBytes = 0;
+        long offTicks = 0, onTicks = 0, recordTicks = 0, probeTicks = 0, recordBytes = 0;
         int offFrames = 0, onFrames = 0;
         for (int done = 0; done < frames * 2; done += block)
         {
@@ -43,13 +48,14 @@ internal static class RecordingBench
             {
                 input.MouseDelta = new Vector2(i % 9 - 4, i % 5 - 2);
                 long t0 = Stopwatch.GetTimestamp();
-                if (on)
-                {
-                    long b0 = GC.GetAllocatedBytesForCurrentThread();
-                    recording.Record(input, step);
-                    recordBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-                    recordTicks += Stopwatch.GetTimestamp() - t0;
-                }
+                // The same probes each way, around the record or around nothing: what they cost themselves (reading
+                // the clock takes a few hundred nanoseconds on some virtual machines) is then taken off the record.
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                if (on) recording.Record(input, step);
+                long b1 = GC.GetAllocatedBytesForCurrentThread();
+                long t1 = Stopwatch.GetTimestamp();
+                if (on) { recordBytes += b1 - b0; recordTicks += t1 - t0; }
+                else probeTicks += t1 - t0;
                 loop.Step(input, step);
                 long t = Stopwatch.GetTimestamp() - t0;
                 if (on) { onTicks += t; onFrames++; } else { offTicks += t; offFrames++; }
@@ -57,9 +63,11 @@ internal static class RecordingBench
             }
         }
         double ms(long ticks, int n) => ticks * 1000.0 / Stopwatch.Frequency / n;
-        var r = new Result(ms(offTicks, offFrames), ms(onTicks, onFrames), recordTicks * 1e9 / Stopwatch.Frequency / onFrames, recordBytes, onFrames);
+        double probeNs = probeTicks * 1e9 / Stopwatch.Frequency / offFrames;
+        var r = new Result(ms(offTicks, offFrames), ms(onTicks, onFrames), Math.Max(0, recordTicks * 1e9 / Stopwatch.Frequency / onFrames - probeNs), recordBytes, onFrames);
         o.WriteLine($"frames each way: {onFrames}, in blocks of {block} taking turns; ring of {recording.Capacity} frames");
         o.WriteLine($"frame, recording off: {r.OffMs:0.0000} ms; on: {r.OnMs:0.0000} ms (difference {(r.OnMs / r.OffMs - 1) * 100:+0.0;-0.0} %, mostly noise)");
+        o.WriteLine($"the probes around it cost {probeNs:0} ns a frame by themselves (timed around nothing in the other blocks), taken off");
         o.WriteLine($"recording itself: {r.RecordNs:0} ns a frame = {r.SharePercent:0.000} % of the frame (goal under {GoalPercent} %); allocated {r.RecordBytes} B in {onFrames} frames (goal 0)");
         return r;
     }
