@@ -146,11 +146,11 @@ public sealed class EnemyAI : Component
     private float _movedThisFrame, _walkBlend, _stridePhase, _lean, _strike;
     private Vector3 _leanAxis = Vector3.UnitX;
     // The pose last put on the rig, by what it was made of: a figure standing still is not posed again.
+    private float _posedSwing = float.NaN, _posedBob, _posedStrike, _posedLean, _posedWalk;
+    private Vector3 _posedLeanAxis;
     // What its neighbours pushed it by when it last looked (separation looks every other frame).
     private Vector3 _neighboursPush;
     private bool _neighboursLooked;
-    private float _posedSwing = float.NaN, _posedBob, _posedStrike, _posedLean, _posedWalk;
-    private Vector3 _posedLeanAxis;
     private Vector3 _fallAxis = Vector3.UnitX;
     private float _fallT;
     private float _fallDuration = 0.55f;

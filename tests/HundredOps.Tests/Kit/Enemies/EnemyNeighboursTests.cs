@@ -103,7 +103,15 @@ public class EnemyNeighboursTests
                 float radius = q % 3 == 0 ? 0.8f : 0.4f;
                 var near = EnemyNeighbours.TouchingIndices(at, radius).ToArray();
                 var expected = near.Where(k => Close(k, at, radius)).ToList();
-                var got = EnemyNeighbours.CloseTo(at, radius).ToArray();
+                var got = EnemyNeighbours.CloseTo(at, radius, out var placeSpan, out var radiusSpan).ToArray();
+                var (places, radii) = (placeSpan.ToArray(), radiusSpan.ToArray());
+                // Beside each, where it stands now (none for the one under a parent) and its radius.
+                for (int i = 0; i < got.Length; i++)
+                {
+                    var o = alive[got[i]].Object;
+                    Assert.Equal(o.Parent == null ? o.Position : new Vector3(float.NaN), places[i]);
+                    Assert.Equal(alive[got[i]].AI!.Radius, radii[i]);
+                }
                 // Those close, in order, and beside them only one under a parent, for the caller to judge.
                 Assert.Equal(expected, got.Where(k => Close(k, at, radius)).ToList());
                 Assert.Equal(got.OrderBy(k => k).Distinct(), got);
