@@ -24,19 +24,26 @@ internal static class RecordingBench
     public static Result Run(int frames, int seed, TextWriter o)
     {
         o.WriteLine("==== Recording for bug reports ====");
-        var fixture = MissionFixture.Start(seed);
-        var loop = fixture.Loop;
-        var recording = new InputRecording();
-        recording.Begin(new ReplayStart { Scene = loop.Scenes.ActiveName });
         var input = new InputSnapshot { Typed = "w" };
         input.HoldKey(Key.W).HoldKey(Key.LeftShift);
         input.ButtonsDown[0] = true;
         const float step = 1f / 60f;
-        // Warm for a while by the clock, not by frames: a few hundred frames take a few milliseconds, and the runtime
-        // only puts its optimised code in after a tenth of a second or so. A game records every frame for minutes,
-        // so that code is what it runs.
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmSeconds) { recording.Record(input, step); loop.Step(input, step); fixture.Check(); }
+        // A throwaway mission recorded for a while by the clock first: a few hundred frames take a few milliseconds,
+        // and the runtime only puts its optimised code in after a tenth of a second or so. A game records every
+        // frame for minutes, so that code is what it runs. (The measured mission starts fresh: played that long
+        // with fire held, the player would have won it, and an empty arena's frame costs next to nothing.)
+        {
+            var throwaway = MissionFixture.Start(seed);
+            var warmRecording = new InputRecording();
+            warmRecording.Begin(new ReplayStart { Scene = throwaway.Loop.Scenes.ActiveName });
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < WarmSeconds) { warmRecording.Record(input, step); throwaway.Loop.Step(input, step); throwaway.Check(); }
+        }
+        var fixture = MissionFixture.Start(seed);
+        var loop = fixture.Loop;
+        var recording = new InputRecording();
+        recording.Begin(new ReplayStart { Scene = loop.Scenes.ActiveName });
+        for (int i = 0; i < 300; i++) { recording.Record(input, step); loop.Step(input, step); fixture.Check(); }
 
         const int block = 100;
         long offTicks = 0, onTicks = 0, recordTicks = 0, probeTicks = 0, recordBytes = 0;

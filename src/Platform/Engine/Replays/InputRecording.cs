@@ -27,6 +27,25 @@ public sealed class InputRecording
         Capacity = capacity;
         _frames = new RecordedFrame[capacity];
         _keys = new ulong[capacity * KeyWords * 3];
+        // The runtime hands over a ring this big in pages the system has not given it yet, and the first write to
+        // each page waits for one: for the first minutes every few frames would. The pages are written through on
+        // another thread instead (a few milliseconds), while the game starts; the first record waits for the end.
+        _prefault = Task.Run(() =>
+        {
+            _frames.AsSpan().Clear();
+            _keys.AsSpan().Clear();
+        });
+    }
+
+    private Task? _prefault;
+
+    private void PrefaultDone()
+    {
+        var prefault = _prefault;
+        if (prefault == null) return;
+        // Only a speed-up: had it failed, the pages are simply met on first write.
+        try { prefault.Wait(); } catch (AggregateException) { }
+        _prefault = null;
     }
 
     public int Capacity { get; }
@@ -41,9 +60,14 @@ public sealed class InputRecording
     /// <summary>Keeps one frame. Allocates nothing.</summary>
     public void Record(InputSnapshot input, float step, bool focused = true)
     {
+        if (_prefault != null) PrefaultDone();
         int slot = (int)(_recorded % Capacity);
-        _frames[slot] = Capture(input, step, _keys.AsSpan(slot * KeyWords * 3, KeyWords * 3));
-        _frames[slot].Focused = focused;
+        // Packed on the stack, then copied: the ring's slot is only written, never read back while it is made.
+        Span<ulong> keys = stackalloc ulong[KeyWords * 3];
+        var frame = Capture(input, step, keys);
+        frame.Focused = focused;
+        keys.CopyTo(_keys.AsSpan(slot * KeyWords * 3, KeyWords * 3));
+        _frames[slot] = frame;
         _recorded++;
     }
 
@@ -58,6 +82,7 @@ public sealed class InputRecording
     public ReplayData? Take()
     {
         if (Start == null || !HasStart) return null;
+        PrefaultDone();
         int n = (int)Length;
         var data = new ReplayData(Start, new RecordedFrame[n], new ulong[n * KeyWords * 3], KeyWords);
         for (int i = 0; i < n; i++)
