@@ -85,7 +85,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!RenderProbe.Skips("sky")) DrawSky(env, width, height, MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)), fov);
 
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
+        float aspect = width / (float)Math.Max(1, height);
+        _camera.Aspect = aspect;
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
         _frustum = Frustum.FromViewProjection(view * projection);
         _eye = eye;
         _fieldOfView = fov;

@@ -6,6 +6,8 @@ public sealed class Camera : Scenes.Component
     public float FieldOfView { get; set; } = 70f;
     public float Near { get; set; } = 0.05f;
     public float Far { get; set; } = 400f;
+    /// <summary>The picture's width over its height, as the renderer last drew it (a wide window's until then).</summary>
+    public float Aspect { get; set; } = 16f / 9f;
     /// <summary>The main camera of the scene is the first shown camera marked main.</summary>
     public bool IsMain
     {

@@ -62,3 +62,24 @@ public class EnemyPoseTests
         Assert.True(ahead > 60 && behind > 60, $"legs moved on {ahead} and {behind} frames");
     }
 }
+
+public class FigureViewTests
+{
+    [Theory]
+    [InlineData(16f / 9f, 0f, 20f, true)]    // straight ahead
+    [InlineData(16f / 9f, 50f, 20f, true)]   // inside a wide picture's side
+    [InlineData(16f / 9f, 80f, 20f, false)]  // well past its side
+    [InlineData(32f / 9f, 72f, 20f, true)]   // the same side angle in a very wide window
+    [InlineData(16f / 9f, 180f, 20f, false)] // behind
+    [InlineData(16f / 9f, 180f, 1f, true)]   // behind, but close enough to brush the picture
+    [InlineData(16f / 9f, 0f, 500f, false)]  // beyond the far plane
+    public void A_figure_counts_as_seen_within_the_pictures_cone_and_a_margin(float aspect, float degreesAside, float distance, bool seen)
+    {
+        var host = EnemyArena.Host();
+        host.LoadScene("Arena", _ => new SceneObject("Eye") { LocalPosition = new Vector3(0, FigureView.MiddleHeight, 0) }
+            .Add(new Camera { Aspect = aspect }));
+        host.Frames(1);
+        float a = degreesAside * MathF.PI / 180f;
+        Assert.Equal(seen, FigureView.MaySee(new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * distance));
+    }
+}
