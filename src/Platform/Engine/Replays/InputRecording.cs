@@ -27,26 +27,32 @@ public sealed class InputRecording
         Capacity = capacity;
         _frames = new RecordedFrame[capacity];
         _keys = new ulong[capacity * KeyWords * 3];
-        // The runtime hands over a ring this big in pages the system has not given it yet, and the first write to
-        // each page waits for one: for the first minutes every few frames would. The pages are written through on
-        // another thread instead (a few milliseconds), while the game starts; the first record waits for the end.
-        _prefault = Task.Run(() =>
-        {
-            _frames.AsSpan().Clear();
-            _keys.AsSpan().Clear();
-        });
+        _prefault = new Prefault(_frames, _keys);
     }
 
-    private Task? _prefault;
-
-    private void PrefaultDone()
+    // The runtime hands over a ring this big in pages the system has not given it yet, and the first write to each
+    // page waits for one: for the first minutes every few frames would. From the second frame's record (the first
+    // is on screen by then, so the start is not slowed) another thread touches every page instead, in a few
+    // milliseconds; a record never waits for it. The work is made with the ring, so queuing it allocates nothing.
+    private sealed class Prefault(RecordedFrame[] frames, ulong[] keys) : IThreadPoolWorkItem
     {
-        var prefault = _prefault;
-        if (prefault == null) return;
-        // Only a speed-up: had it failed, the pages are simply met on first write.
-        try { prefault.Wait(); } catch (AggregateException) { }
-        _prefault = null;
+        public void Execute()
+        {
+            Touch(frames);
+            Touch(keys);
+        }
+
+        // Each touch is an atomic or-with-nothing on the first word of an element: it leaves whatever is there,
+        // even while a record is being written into it on the game's thread.
+        private static void Touch<T>(T[] array) where T : struct
+        {
+            int perPage = Math.Max(1, Environment.SystemPageSize / System.Runtime.CompilerServices.Unsafe.SizeOf<T>());
+            for (int i = 0; i < array.Length; i += perPage)
+                Interlocked.Or(ref System.Runtime.CompilerServices.Unsafe.As<T, long>(ref array[i]), 0);
+        }
     }
+
+    private readonly Prefault _prefault;
 
     public int Capacity { get; }
     public ReplayStart? Start { get; private set; }
@@ -60,7 +66,6 @@ public sealed class InputRecording
     /// <summary>Keeps one frame. Allocates nothing.</summary>
     public void Record(InputSnapshot input, float step, bool focused = true)
     {
-        if (_prefault != null) PrefaultDone();
         int slot = (int)(_recorded % Capacity);
         // Packed on the stack, then copied: the ring's slot is only written, never read back while it is made.
         Span<ulong> keys = stackalloc ulong[KeyWords * 3];
@@ -68,7 +73,7 @@ public sealed class InputRecording
         frame.Focused = focused;
         keys.CopyTo(_keys.AsSpan(slot * KeyWords * 3, KeyWords * 3));
         _frames[slot] = frame;
-        _recorded++;
+        if (_recorded++ == 1) ThreadPool.UnsafeQueueUserWorkItem(_prefault, preferLocal: false);
     }
 
     /// <summary>Begins the recording again with the frame recorded last, the one whose scene load is now applied.</summary>
@@ -82,7 +87,6 @@ public sealed class InputRecording
     public ReplayData? Take()
     {
         if (Start == null || !HasStart) return null;
-        PrefaultDone();
         int n = (int)Length;
         var data = new ReplayData(Start, new RecordedFrame[n], new ulong[n * KeyWords * 3], KeyWords);
         for (int i = 0; i < n; i++)
