@@ -13,6 +13,9 @@ internal static class CrowdBench
     public const double Max200Over20 = 11, Max400Over200 = 2.2;
     private const int SettleFrames = 300;
 
+    /// <summary>One round of one size: its frame times, and what the crowd did.</summary>
+    private readonly record struct Round(double Mean, double Median, double P99, int Alive, int Allocating, long Bytes, string Crowd);
+
     public sealed record Point(int Enemies, int Alive, double MeanMs, double MedianMs, double P99Ms);
 
     public sealed record Result(IReadOnlyList<Point> Points)
@@ -53,7 +56,7 @@ internal static class CrowdBench
             while (wall.Elapsed.TotalSeconds < 4) { warm.Check(); warm.Loop.Step(); warmFrames++; }
             o.WriteLine($"  warm-up: {warmFrames} frames of a throwaway crowd of 200 in {wall.Elapsed.TotalSeconds:0.0} s");
         }
-        var runs = Sizes.ToDictionary(n => n, _ => new List<(double Mean, double Median, double P99, int Alive, int Allocating, long Bytes, string Crowd)>());
+        var runs = Sizes.ToDictionary(n => n, _ => new List<Round>());
         for (int round = 0; round < Rounds; round++)
             foreach (int n in Sizes)
             {
@@ -69,7 +72,7 @@ internal static class CrowdBench
                     s.End();
                 }
                 s.EndRun();
-                runs[n].Add((s.MeanMs, s.Percentile(50), s.Percentile(99), EnemyRegistry.Count, s.AllocatingFrames, s.TotalBytes, MissionFixture.CrowdSummary()));
+                runs[n].Add(new Round(s.MeanMs, s.Percentile(50), s.Percentile(99), EnemyRegistry.Count, s.AllocatingFrames, s.TotalBytes, MissionFixture.CrowdSummary()));
                 if (profile && round == Rounds - 1 && Profiled.Contains(n))
                 {
                     Report(n, runs[n], o);
@@ -82,7 +85,7 @@ internal static class CrowdBench
         foreach (int n in Sizes)
         {
             var r = runs[n];
-            var p = new Point(n, r[^1].Alive, Median(r.Select(x => x.Mean)), Median(r.Select(x => x.Median)), Median(r.Select(x => x.P99)));
+            var p = new Point(n, r[^1].Alive, Medians.Of(r.Select(x => x.Mean)), Medians.Of(r.Select(x => x.Median)), Medians.Of(r.Select(x => x.P99)));
             points.Add(p);
             if (!(profile && Profiled.Contains(n))) Report(n, r, o);
         }
@@ -91,11 +94,11 @@ internal static class CrowdBench
                     $"200 over 20: {string.Join(", ", Enumerable.Range(0, Rounds).Select(i => (runs[200][i].Mean / runs[20][i].Mean).ToString("0.00")))}");
         return result;
 
-        void Report(int n, List<(double Mean, double Median, double P99, int Alive, int Allocating, long Bytes, string Crowd)> r, TextWriter w)
+        void Report(int n, List<Round> r, TextWriter w)
         {
-            double mean = Median(r.Select(x => x.Mean)), of20 = Median(runs[20].Select(x => x.Mean));
+            double mean = Medians.Of(r.Select(x => x.Mean)), of20 = Medians.Of(runs[20].Select(x => x.Mean));
             w.WriteLine($"  {n,4} enemies ({r[^1].Alive} alive at the end): mean {mean:0.000} ms (rounds {string.Join(", ", r.Select(x => x.Mean.ToString("0.000")))}), " +
-                        $"median {Median(r.Select(x => x.Median)):0.000}, p99 {Median(r.Select(x => x.P99)):0.000} ms" +
+                        $"median {Medians.Of(r.Select(x => x.Median)):0.000}, p99 {Medians.Of(r.Select(x => x.P99)):0.000} ms" +
                         (n > 20 && runs[20].Count > 0 ? $"; {mean / of20:0.00} times 20 enemies" : ""));
             // What the crowd did: the same build and seed give the same figures in every round, so a speed change
             // that alters play shows here, and so would a round that played differently.
@@ -103,11 +106,5 @@ internal static class CrowdBench
             if (r.Select(x => x.Crowd).Distinct().Count() > 1)
                 w.WriteLine($"        WARNING: the rounds played differently: {string.Join(" | ", r.Select(x => x.Crowd).Distinct())}");
         }
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var v = values.OrderBy(x => x).ToArray();
-        return v.Length == 0 ? 0 : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 }

@@ -48,7 +48,7 @@ internal static class QualityBench
                     o.WriteLine($"  {name,-8} run {pair}: {t.Fps:0.0} frames a second uncapped (mean {t.MeanMs:0.00} ms, p99 {t.P99Ms:0.00} ms); load average {t.Load}");
                 }
             }
-            var result = new Result(null, Median(low), Median(high));
+            var result = new Result(null, Medians.Of(low), Medians.Of(high));
             o.WriteLine($"  Very Low {result.LowFps:0.0}, Ultra {result.HighFps:0.0} frames a second: {result.Ratio:0.00} times");
             return result;
         }
@@ -56,13 +56,6 @@ internal static class QualityBench
         {
             try { work.Delete(recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
     private static Result Fail(string why, TextWriter o)

@@ -128,13 +128,11 @@ public static class EnemyNeighbours
     /// crowd's separation reads a dozen in reach and keeps one or two: they are judged as they are met, cell by cell,
     /// and only those kept are put in order.
     /// </summary>
-    internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius) => CloseTo(at, radius, out _, out _);
-
-    /// <summary>
-    /// <see cref="CloseTo(Vector3, float)"/>, with each one's place on the ground (not a number for an enemy under a
-    /// parent: read that one's object) and its AI radius (not a number without an AI) beside it, as the grid holds
-    /// them: a separation test then reads no other enemy's objects. All three spans are reused by the next call.
-    /// </summary>
+    /// <remarks>
+    /// Beside each one, its place on the ground (not a number for an enemy under a parent: read that one's object)
+    /// and its AI radius (not a number without an AI), as the grid holds them: a separation test then reads no other
+    /// enemy's objects. All three spans are reused by the next call.
+    /// </remarks>
     internal static ReadOnlySpan<int> CloseTo(Vector3 at, float radius, out ReadOnlySpan<Vector3> places, out ReadOnlySpan<float> radii)
     {
         var all = EnemyRegistry.AliveList;
